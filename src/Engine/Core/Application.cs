@@ -1,0 +1,126 @@
+using System.Globalization;
+
+namespace Engine.Core;
+
+/// <summary>Facts about the running app and its folders, set by the host at start.</summary>
+public static class Application
+{
+    internal sealed class State
+    {
+        public string PersistentDataPath = "";
+        public string PackagePath = "";
+        public RuntimePlatform Platform = RuntimePlatform.Desktop;
+        public SystemLanguage SystemLanguage = SystemLanguage.English;
+        public int TargetFrameRate = -1;
+        public int VSyncCount = 1;
+        public bool QuitRequested;
+        public bool IsQuitting;
+        public bool IsFocused = true;
+        public bool IsPaused;
+        public bool RunInBackground = true;
+        public NetworkReachability Reachability = NetworkReachability.ViaLocalAreaNetwork;
+        public string Identifier = "com.vantry.game";
+        public string Version = "1.0.0";
+        public string ProductName = "Vantry";
+        public string CompanyName = "Vantry";
+    }
+
+    private static State S => Runtime.Current.AppState;
+
+    /// <summary>Folder for files the app writes and keeps between runs.</summary>
+    public static string PersistentDataPath => S.PersistentDataPath;
+
+    /// <summary>Folder holding the app package and packaged content.</summary>
+    public static string PackagePath => S.PackagePath;
+
+    public static RuntimePlatform Platform => S.Platform;
+
+    public static bool IsMobilePlatform => S.Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
+
+    public static SystemLanguage SystemLanguage => S.SystemLanguage;
+
+    public static string Identifier => S.Identifier;
+
+    public static string Version => S.Version;
+
+    public static string ProductName => S.ProductName;
+
+    public static string CompanyName => S.CompanyName;
+
+    public static bool IsPlaying => Runtime.HasCurrent;
+
+    public static bool IsFocused => S.IsFocused;
+
+    public static bool IsPaused => S.IsPaused;
+
+    public static bool IsQuitting => S.IsQuitting;
+
+    public static bool RunInBackground
+    {
+        get => S.RunInBackground;
+        set => S.RunInBackground = value;
+    }
+
+    /// <summary>Frames per second the window host aims for; -1 or 0 means as fast as possible.</summary>
+    public static int TargetFrameRate
+    {
+        get => S.TargetFrameRate;
+        set => S.TargetFrameRate = value;
+    }
+
+    /// <summary>0 turns vertical sync off; 1 waits for every vertical blank.</summary>
+    public static int VSyncCount
+    {
+        get => S.VSyncCount;
+        set => S.VSyncCount = Math.Clamp(value, 0, 4);
+    }
+
+    /// <summary>Set by tests and the device stand-in; the desktop reports a local network.</summary>
+    public static NetworkReachability InternetReachability
+    {
+        get => S.Reachability;
+        set => S.Reachability = value;
+    }
+
+    /// <summary>Asks the host to end the run after the current frame; quit hooks run then.</summary>
+    public static void Quit() => S.QuitRequested = true;
+
+    /// <summary>True once <see cref="Quit"/> was called; hosts stop after the current frame.</summary>
+    public static bool QuitRequested => S.QuitRequested;
+
+    /// <summary>Raised once when the run ends, after the behaviours' quit hooks.</summary>
+    public static event Action? Quitting
+    {
+        add => Runtime.Current.Quitting += value;
+        remove => Runtime.Current.Quitting -= value;
+    }
+
+    public static SystemLanguage LanguageFromCulture(CultureInfo culture)
+    {
+        var name = culture.Name;
+        return culture.TwoLetterISOLanguageName switch
+        {
+            "en" => SystemLanguage.English,
+            "zh" => name.Contains("Hant") || name.EndsWith("TW") || name.EndsWith("HK") || name.EndsWith("MO")
+                ? SystemLanguage.ChineseTraditional
+                : SystemLanguage.ChineseSimplified,
+            "ja" => SystemLanguage.Japanese,
+            "ko" => SystemLanguage.Korean,
+            "fr" => SystemLanguage.French,
+            "de" => SystemLanguage.German,
+            "es" => SystemLanguage.Spanish,
+            "pt" => SystemLanguage.Portuguese,
+            "ru" => SystemLanguage.Russian,
+            "it" => SystemLanguage.Italian,
+            "ar" => SystemLanguage.Arabic,
+            "tr" => SystemLanguage.Turkish,
+            "th" => SystemLanguage.Thai,
+            "vi" => SystemLanguage.Vietnamese,
+            "id" => SystemLanguage.Indonesian,
+            "nl" => SystemLanguage.Dutch,
+            "pl" => SystemLanguage.Polish,
+            "sv" => SystemLanguage.Swedish,
+            _ => SystemLanguage.Unknown,
+        };
+    }
+}

@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine.Core;
+
+/// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
+[Flags]
+internal enum HookMask
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
+    OnGUI = 8,
+    AppEvents = 16,
+}
+
+internal static class HookScanner
+{
+    private static readonly ConcurrentDictionary<Type, HookMask> s_Cache = new();
+
+    public static HookMask For(Type type) => s_Cache.GetOrAdd(type, Scan);
+
+    private static HookMask Scan(Type type)
+    {
+        var mask = HookMask.None;
+        if (Overrides(type, nameof(Behaviour.FixedUpdate)))
+            mask |= HookMask.FixedUpdate;
+        if (Overrides(type, nameof(Behaviour.Update)))
+            mask |= HookMask.Update;
+        if (Overrides(type, nameof(Behaviour.LateUpdate)))
+            mask |= HookMask.LateUpdate;
+        if (Overrides(type, nameof(Behaviour.OnGUI)))
+            mask |= HookMask.OnGUI;
+        if (Overrides(type, nameof(Behaviour.OnApplicationPause), typeof(bool))
+            || Overrides(type, nameof(Behaviour.OnApplicationFocus), typeof(bool))
+            || Overrides(type, nameof(Behaviour.OnApplicationQuit)))
+            mask |= HookMask.AppEvents;
+        return mask;
+    }
+
+    private static bool Overrides(Type type, string name, params Type[] args)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, args, null);
+        return method is not null && method.DeclaringType != typeof(Behaviour);
+    }
+}

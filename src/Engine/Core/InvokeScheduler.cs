@@ -1,0 +1,93 @@
+using Engine.Diagnostics;
+
+namespace Engine.Core;
+
+/// <summary>Delayed and repeating calls of behaviours, on game time, run after the routines each frame.</summary>
+internal sealed class InvokeScheduler
+{
+    private sealed class Item
+    {
+        public required Behaviour Owner;
+        public required Action Callback;
+        public double DueAt;
+        public float Rate;
+        public bool Cancelled;
+    }
+
+    private readonly List<Item> m_Items = new();
+    private readonly List<Item> m_Added = new();
+    private bool m_Stepping;
+
+    public void Add(Behaviour owner, Action callback, float delay, float rate)
+    {
+        var item = new Item { Owner = owner, Callback = callback, DueAt = Time.GameTimeExact + Math.Max(0f, delay), Rate = rate };
+        (m_Stepping ? m_Added : m_Items).Add(item);
+    }
+
+    public void Cancel(Behaviour owner, Action? callback)
+    {
+        foreach (var i in m_Items)
+            if (Matches(i, owner, callback))
+                i.Cancelled = true;
+        foreach (var i in m_Added)
+            if (Matches(i, owner, callback))
+                i.Cancelled = true;
+    }
+
+    public bool IsInvoking(Behaviour owner, Action? callback) =>
+        m_Items.Exists(i => !i.Cancelled && Matches(i, owner, callback)) || m_Added.Exists(i => !i.Cancelled && Matches(i, owner, callback));
+
+    public void Step()
+    {
+        if (m_Items.Count == 0 && m_Added.Count == 0)
+            return;
+        m_Stepping = true;
+        var now = Time.GameTimeExact;
+        try
+        {
+            foreach (var item in m_Items)
+                RunIfDue(item, now);
+        }
+        finally
+        {
+            m_Stepping = false;
+        }
+        m_Items.RemoveAll(static i => i.Cancelled);
+        m_Items.AddRange(m_Added);
+        m_Added.Clear();
+    }
+
+    public void Clear()
+    {
+        m_Items.Clear();
+        m_Added.Clear();
+    }
+
+    private static void RunIfDue(Item item, double now)
+    {
+        if (item.Cancelled)
+            return;
+        if (item.Owner.IsDestroyed)
+        {
+            item.Cancelled = true;
+            return;
+        }
+        if (now < item.DueAt || !item.Owner.GameObject.ActiveInHierarchy)
+            return;
+        if (item.Rate > 0)
+            item.DueAt += item.Rate;
+        else
+            item.Cancelled = true;
+        try
+        {
+            item.Callback();
+        }
+        catch (Exception e)
+        {
+            Logger.Exception(e, item.Owner);
+        }
+    }
+
+    private static bool Matches(Item i, Behaviour owner, Action? callback) =>
+        ReferenceEquals(i.Owner, owner) && (callback is null || i.Callback.Equals(callback));
+}

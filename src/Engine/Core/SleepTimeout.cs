@@ -1,0 +1,8 @@
+namespace Engine.Core;
+
+/// <summary>Values of <see cref="Screen.SleepTimeout"/>.</summary>
+public static class SleepTimeout
+{
+    public const int NeverSleep = -1;
+    public const int SystemSetting = -2;
+}

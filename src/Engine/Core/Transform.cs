@@ -1,0 +1,387 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Scenes;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of an object, and its place in the hierarchy. Local values are
+/// relative to the parent; world values are derived and cached until a local value above changes.
+/// Axes: Y up, +Z forward, +X right.
+/// </summary>
+public class Transform : Component, IEnumerable<Transform>
+{
+    private readonly List<Transform> m_Children = new();
+    private Transform? m_Parent;
+    private Vector3 m_LocalPosition;
+    private Quaternion m_LocalRotation = Quaternion.Identity;
+    private Vector3 m_LocalScale = Vector3.One;
+    private Matrix4x4 m_LocalToWorld = Matrix4x4.Identity;
+    private Quaternion m_WorldRotation = Quaternion.Identity;
+    private bool m_WorldDirty = true;
+
+    /// <summary>Set whenever a local value changes; the user clears it.</summary>
+    public bool HasChanged { get; set; }
+
+    internal Transform? ParentOrNull => m_Parent;
+
+    public Transform? Parent
+    {
+        get => m_Parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.m_Parent is not null)
+                t = t.m_Parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => m_Children.Count;
+
+    public Transform GetChild(int index) => m_Children[index];
+
+    public IEnumerator<Transform> GetEnumerator() => m_Children.ToList().GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public Vector3 LocalPosition
+    {
+        get => m_LocalPosition;
+        set
+        {
+            m_LocalPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => m_LocalRotation;
+        set
+        {
+            m_LocalRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_LocalScale;
+        set
+        {
+            m_LocalScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Mathematics.Rotation.ToEuler(m_LocalRotation);
+        set => LocalRotation = Mathematics.Rotation.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            var m = LocalToWorldMatrix;
+            return new Vector3(m.M41, m.M42, m.M43);
+        }
+        set => LocalPosition = m_Parent is null ? value : m_Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return m_WorldRotation;
+        }
+        set => LocalRotation = m_Parent is null ? value : Quaternion.Inverse(m_Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Mathematics.Rotation.ToEuler(Rotation);
+        set => Rotation = Mathematics.Rotation.Euler(value);
+    }
+
+    /// <summary>The world scale, exact only without skew (no rotated, non-uniformly scaled parents).</summary>
+    public Vector3 LossyScale => m_Parent is null ? m_LocalScale : m_Parent.LossyScale * m_LocalScale;
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = Mathematics.Rotation.LookRotation(value);
+    }
+
+    public Vector3 Right
+    {
+        get => Vector3.Transform(Vector3.UnitX, Rotation);
+        set => Rotation = Mathematics.Rotation.FromToRotation(Vector3.UnitX, value);
+    }
+
+    public Vector3 Up
+    {
+        get => Vector3.Transform(Vector3.UnitY, Rotation);
+        set => Rotation = Mathematics.Rotation.FromToRotation(Vector3.UnitY, value);
+    }
+
+    /// <summary>Row-vector matrix: a local point p maps to the world as <c>Vector3.Transform(p, LocalToWorldMatrix)</c>.</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return m_LocalToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        m_LocalPosition = position;
+        LocalRotation = rotation;
+    }
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocalMatrix);
+
+    public void Translate(Vector3 delta, Space space = Space.Self) =>
+        Position += space == Space.Self ? TransformDirection(delta) : delta;
+
+    public void Rotate(Vector3 eulerDegrees, Space space = Space.Self) =>
+        ApplyRotation(Mathematics.Rotation.Euler(eulerDegrees), space);
+
+    public void Rotate(float x, float y, float z, Space space = Space.Self) => Rotate(new Vector3(x, y, z), space);
+
+    public void Rotate(Vector3 axis, float degrees, Space space = Space.Self) =>
+        ApplyRotation(Mathematics.Rotation.AngleAxis(degrees, axis), space);
+
+    private void ApplyRotation(Quaternion q, Space space)
+    {
+        if (space == Space.Self)
+            LocalRotation = m_LocalRotation * q;
+        else
+            Rotation = q * Rotation;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = Mathematics.Rotation.AngleAxis(degrees, axis);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    /// <summary>Turns the forward axis toward a world point, keeping up as close to <paramref name="worldUp"/> as it can.</summary>
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
+    {
+        var dir = worldPoint - Position;
+        if (dir.LengthSquared() > 1e-12f)
+            Rotation = Mathematics.Rotation.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
+
+    /// <summary>
+    /// Moves this transform under <paramref name="parent"/> (null: to the root of its scene), as the
+    /// last child. With <paramref name="worldPositionStays"/> the world pose is kept, else the local values.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(parent, m_Parent) || IsDestroyed)
+            return;
+        if (parent is not null && (ReferenceEquals(parent, this) || parent.IsChildOf(this)))
+            throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        var wasActive = GameObject.ActiveInHierarchy;
+        var wasLive = GameObject.IsLive;
+        var oldScene = GameObject.Scene;
+        Runtime.Current.BeforeReparent(this);
+        var oldParent = m_Parent;
+        oldParent?.m_Children.Remove(this);
+        m_Parent = parent;
+        parent?.m_Children.Add(this);
+        if (worldPositionStays)
+        {
+            m_LocalPosition = parent is null ? position : parent.InverseTransformPoint(position);
+            m_LocalRotation = parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+            var ps = parent?.LossyScale ?? Vector3.One;
+            m_LocalScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+        }
+        MarkDirty();
+        Runtime.Current.AfterReparent(this, oldParent, oldScene, wasActive, wasLive);
+    }
+
+    private static float SafeDiv(float a, float b) => Math.Abs(b) < 1e-12f ? a : a / b;
+
+    public bool IsChildOf(Transform parent)
+    {
+        for (var t = this; t is not null; t = t.m_Parent)
+            if (ReferenceEquals(t, parent))
+                return true;
+        return false;
+    }
+
+    /// <summary>A descendant by name, or by path "a/b/c" through direct children; null when none.</summary>
+    public Transform? Find(string path)
+    {
+        if (string.IsNullOrEmpty(path))
+            return null;
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0)
+                continue;
+            t = t.FindDirectChild(part);
+            if (t is null)
+                return null;
+        }
+        return t;
+    }
+
+    private Transform? FindDirectChild(string name)
+    {
+        foreach (var c in m_Children)
+            if (c.GameObject.Name == name && !c.IsDestroyed)
+                return c;
+        return null;
+    }
+
+    public int GetSiblingIndex() => m_Parent is not null
+        ? m_Parent.m_Children.IndexOf(this)
+        : GameObject.Scene?.IndexOfRoot(GameObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (m_Parent is null)
+        {
+            GameObject.Scene?.MoveRoot(GameObject, index);
+            return;
+        }
+        var list = m_Parent.m_Children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Runtime.Current.OnChildrenReordered(m_Parent);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void DetachChildren()
+    {
+        foreach (var c in m_Children.ToArray())
+            c.SetParent(null, true);
+    }
+
+    internal void RemoveChildForDestroy(Transform child) => m_Children.Remove(child);
+
+    internal void DetachFromParentForDestroy()
+    {
+        m_Parent?.m_Children.Remove(this);
+        m_Parent = null;
+    }
+
+    internal void AttachParentForClone(Transform? parent)
+    {
+        m_Parent = parent;
+        parent?.m_Children.Add(this);
+        MarkDirty();
+    }
+
+    /// <summary>Moves the hierarchy links and local pose of <paramref name="old"/> to this transform.</summary>
+    internal void TakeOver(Transform old)
+    {
+        m_LocalPosition = old.m_LocalPosition;
+        m_LocalRotation = old.m_LocalRotation;
+        m_LocalScale = old.m_LocalScale;
+        m_Parent = old.m_Parent;
+        if (m_Parent is not null)
+        {
+            var i = m_Parent.m_Children.IndexOf(old);
+            m_Parent.m_Children[i] = this;
+        }
+        foreach (var c in old.m_Children)
+        {
+            c.m_Parent = this;
+            m_Children.Add(c);
+        }
+        old.m_Children.Clear();
+        old.m_Parent = null;
+        MarkDirty();
+    }
+
+    /// <summary>Copies the local pose of another transform (used by cloning).</summary>
+    internal void CopyLocalPose(Transform source)
+    {
+        m_LocalPosition = source.m_LocalPosition;
+        m_LocalRotation = source.m_LocalRotation;
+        m_LocalScale = source.m_LocalScale;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        HasChanged = true;
+        if (m_WorldDirty)
+            return;
+        m_WorldDirty = true;
+        foreach (var c in m_Children)
+            c.MarkDirtyFromParent();
+    }
+
+    private void MarkDirtyFromParent()
+    {
+        if (m_WorldDirty)
+            return;
+        m_WorldDirty = true;
+        foreach (var c in m_Children)
+            c.MarkDirtyFromParent();
+    }
+
+    private void Refresh()
+    {
+        if (!m_WorldDirty)
+            return;
+        var local = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(m_LocalPosition);
+        if (m_Parent is null)
+        {
+            m_LocalToWorld = local;
+            m_WorldRotation = m_LocalRotation;
+        }
+        else
+        {
+            m_LocalToWorld = local * m_Parent.LocalToWorldMatrix;
+            m_WorldRotation = Quaternion.Normalize(m_Parent.Rotation * m_LocalRotation);
+        }
+        m_WorldDirty = false;
+    }
+}

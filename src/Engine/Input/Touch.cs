@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>One finger on the screen; positions in pixels from the lower-left corner.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);

@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Small persistent key-value store (int, float, string). Values live in memory and are written to
+/// "prefs.json" in the persistent data folder on <see cref="Save"/> and when the app quits, through
+/// a temporary file that then replaces the old one. A damaged file is logged and set aside as
+/// "prefs.json.damaged", and the store starts empty. Main thread only.
+/// </summary>
+public static class Prefs
+{
+    public const string FILE_NAME = "prefs.json";
+
+    internal sealed class State
+    {
+        public readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+        public bool Dirty;
+    }
+
+    private static State S
+    {
+        get
+        {
+            var rt = Runtime.Current;
+            if (rt.PrefsState is not State s)
+            {
+                s = Load(FilePath);
+                rt.PrefsState = s;
+            }
+            return s;
+        }
+    }
+
+    public static string FilePath => Path.Combine(Application.PersistentDataPath, FILE_NAME);
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        S.Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        S.Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        S.Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public static void SetInt(string key, int value) => Set(key, value);
+
+    public static void SetFloat(string key, float value) => Set(key, value);
+
+    public static void SetString(string key, string value) => Set(key, value ?? "");
+
+    public static bool HasKey(string key) => S.Values.ContainsKey(key);
+
+    public static void DeleteKey(string key)
+    {
+        if (S.Values.Remove(key))
+            S.Dirty = true;
+    }
+
+    public static void DeleteAll()
+    {
+        S.Values.Clear();
+        S.Dirty = true;
+    }
+
+    /// <summary>Writes the store to its file; false (and an error in the log) when writing failed.</summary>
+    public static bool Save()
+    {
+        var s = S;
+        var path = FilePath;
+        var tmp = path + ".tmp";
+        try
+        {
+            File.WriteAllText(tmp, Serialize(s), new UTF8Encoding(false));
+            File.Move(tmp, path, true);
+            s.Dirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.Error($"Preferences couldn't be saved to '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    internal static void SaveIfLoaded()
+    {
+        if (Runtime.HasCurrent && Runtime.Current.PrefsState is State { Dirty: true })
+            Save();
+    }
+
+    private static void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        S.Values[key] = value;
+        S.Dirty = true;
+    }
+
+    private static string Serialize(State s)
+    {
+        var root = new JsonObject();
+        foreach (var (key, value) in s.Values)
+        {
+            root[key] = value switch
+            {
+                int i => new JsonObject { ["t"] = "i", ["v"] = i },
+                float f => new JsonObject { ["t"] = "f", ["v"] = f.ToString("R", CultureInfo.InvariantCulture) },
+                _ => new JsonObject { ["t"] = "s", ["v"] = (string)value },
+            };
+        }
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    private static State Load(string path)
+    {
+        var state = new State();
+        if (!File.Exists(path))
+            return state;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new FormatException("the file is not a JSON object");
+            foreach (var (key, node) in root)
+                state.Values[key] = ReadValue(node);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or IOException or OverflowException)
+        {
+            state.Values.Clear();
+            SetAside(path, e.Message);
+        }
+        return state;
+    }
+
+    private static object ReadValue(JsonNode? node)
+    {
+        var o = node as JsonObject ?? throw new FormatException("an entry is not an object");
+        var t = (string?)o["t"] ?? throw new FormatException("an entry has no type");
+        var v = o["v"] ?? throw new FormatException("an entry has no value");
+        return t switch
+        {
+            "i" => (int)v,
+            "f" => float.Parse((string)v!, NumberStyles.Float, CultureInfo.InvariantCulture),
+            "s" => (string)v!,
+            _ => throw new FormatException($"unknown entry type '{t}'"),
+        };
+    }
+
+    private static void SetAside(string path, string reason)
+    {
+        var aside = path + ".damaged";
+        try
+        {
+            File.Move(path, aside, true);
+            Logger.Error($"Preferences file '{path}' is damaged ({reason}); it was moved to '{aside}' and the preferences start empty.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.Error($"Preferences file '{path}' is damaged ({reason}) and couldn't be moved aside: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Hosting.Window;
+using Engine.Scenes;
+
+namespace Vantry.Game;
+
+/// <summary>Starts the game on a host: registers the content, opens the log and loads the first scene.</summary>
+public static class VantryApp
+{
+    public const string FIRST_SCENE = "Main";
+
+    public static int Run(HostOptions options)
+    {
+        Content.RegisterAll();
+        if (options.Headless)
+            return RunHeadless(options);
+        return new WindowHost(options).Run(Setup);
+    }
+
+    /// <summary>Called once the engine runs: the log file and the first scene.</summary>
+    public static void Setup()
+    {
+        Logger.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
+        SceneManager.LoadScene(FIRST_SCENE);
+    }
+
+    private static int RunHeadless(HostOptions options)
+    {
+        options.DataPath ??= HostOptions.DefaultDataPath(options.Title);
+        using var host = new HeadlessHost(options);
+        Setup();
+        if (options.Frames is int n)
+            host.RunFrames(n);
+        else
+            while (!Application.QuitRequested)
+                host.Step();
+        return 0;
+    }
+}
