@@ -47,20 +47,36 @@ public abstract partial class Behaviour : Component
 
     public bool IsActiveAndEnabled => Enabled_Active && !IsDestroyed;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnGUI() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
-    protected internal virtual void OnApplicationQuit() { }
-    protected internal virtual void OnTransformParentChanged() { }
-    protected internal virtual void OnTransformChildrenChanged() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnGUI() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnTransformParentChanged() { }
+    protected virtual void OnTransformChildrenChanged() { }
+
+    // The frame loop calls the hooks through these, so subclasses anywhere override them as protected.
+    internal void InvokeAwake() => Awake();
+    internal void InvokeOnEnable() => OnEnable();
+    internal void InvokeStart() => Start();
+    internal void InvokeFixedUpdate() => FixedUpdate();
+    internal void InvokeUpdate() => Update();
+    internal void InvokeLateUpdate() => LateUpdate();
+    internal void InvokeOnGUI() => OnGUI();
+    internal void InvokeOnDisable() => OnDisable();
+    internal void InvokeOnDestroy() => OnDestroy();
+    internal void InvokeOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void InvokeOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
+    internal void InvokeOnApplicationQuit() => OnApplicationQuit();
+    internal void InvokeOnTransformParentChanged() => OnTransformParentChanged();
+    internal void InvokeOnTransformChildrenChanged() => OnTransformChildrenChanged();
 
     /// <summary>
     /// Starts a routine: its first step runs before this returns; later steps resume as their yielded

@@ -24,17 +24,17 @@ internal static class HookScanner
     private static HookMask Scan(Type type)
     {
         var mask = HookMask.None;
-        if (Overrides(type, nameof(Behaviour.FixedUpdate)))
+        if (Overrides(type, "FixedUpdate"))
             mask |= HookMask.FixedUpdate;
-        if (Overrides(type, nameof(Behaviour.Update)))
+        if (Overrides(type, "Update"))
             mask |= HookMask.Update;
-        if (Overrides(type, nameof(Behaviour.LateUpdate)))
+        if (Overrides(type, "LateUpdate"))
             mask |= HookMask.LateUpdate;
-        if (Overrides(type, nameof(Behaviour.OnGUI)))
+        if (Overrides(type, "OnGUI"))
             mask |= HookMask.OnGUI;
-        if (Overrides(type, nameof(Behaviour.OnApplicationPause), typeof(bool))
-            || Overrides(type, nameof(Behaviour.OnApplicationFocus), typeof(bool))
-            || Overrides(type, nameof(Behaviour.OnApplicationQuit)))
+        if (Overrides(type, "OnApplicationPause", typeof(bool))
+            || Overrides(type, "OnApplicationFocus", typeof(bool))
+            || Overrides(type, "OnApplicationQuit"))
             mask |= HookMask.AppEvents;
         return mask;
     }

@@ -29,7 +29,7 @@ public sealed partial class Runtime
             b.Hooks = HookScanner.For(b.GetType());
             try
             {
-                b.Awake();
+                b.InvokeAwake();
             }
             catch (Exception e)
             {
@@ -51,7 +51,7 @@ public sealed partial class Runtime
             m_AppEvents.Add(b);
         try
         {
-            b.OnEnable();
+            b.InvokeOnEnable();
         }
         catch (Exception e)
         {
@@ -73,7 +73,7 @@ public sealed partial class Runtime
         LeaveFrameLists(b);
         try
         {
-            b.OnDisable();
+            b.InvokeOnDisable();
         }
         catch (Exception e)
         {
@@ -167,7 +167,7 @@ public sealed partial class Runtime
             return;
         foreach (var c in go.ComponentList.ToArray())
             if (c is Behaviour { Awoken: true } b)
-                Guard(b, static x => x.OnTransformParentChanged());
+                Guard(b, static x => x.InvokeOnTransformParentChanged());
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
             NotifyParentChanged(t.GetChild(i).GameObject);
@@ -179,7 +179,7 @@ public sealed partial class Runtime
             return;
         foreach (var c in go.ComponentList.ToArray())
             if (c is Behaviour { Awoken: true } b)
-                Guard(b, static x => x.OnTransformChildrenChanged());
+                Guard(b, static x => x.InvokeOnTransformChildrenChanged());
     }
 
     private static void Guard(Behaviour b, Action<Behaviour> hook)
@@ -271,7 +271,7 @@ public sealed partial class Runtime
     {
         foreach (var c in go.ComponentList.ToArray())
             if (c is Behaviour { Awoken: true } b && !b.IsDestroyed)
-                Guard(b, static x => x.OnDestroy());
+                Guard(b, static x => x.InvokeOnDestroy());
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
             RunDestroyHooks(t.GetChild(i).GameObject);
@@ -298,7 +298,7 @@ public sealed partial class Runtime
             DisableBehaviour(b);
             Coroutines.StopAll(b);
             if (b.Awoken)
-                Guard(b, static x => x.OnDestroy());
+                Guard(b, static x => x.InvokeOnDestroy());
             LeaveFrameLists(b);
         }
         c.IsDestroyed = true;

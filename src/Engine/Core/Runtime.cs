@@ -122,15 +122,14 @@ public sealed partial class Runtime
         ForEachSystem(static s => s.EarlyUpdate());
         RunPendingStarts();
         RunFixedSteps();
-        m_Update.ForEach(static b => b.Update());
-        RunPendingStarts();
+        m_Update.ForEach(static b => b.InvokeUpdate());
         Coroutines.Step(false);
         Invokes.Step();
         ForEachSystem(static s => s.PostUpdate());
-        m_LateUpdate.ForEach(static b => b.LateUpdate());
+        m_LateUpdate.ForEach(static b => b.InvokeLateUpdate());
         ForEachSystem(static s => s.PreDraw());
         Draw(renderer);
-        m_Gui.ForEach(static b => b.OnGUI());
+        m_Gui.ForEach(static b => b.InvokeOnGUI());
         Coroutines.Step(true);
         ForEachSystem(static s => s.EndOfFrame());
         Scenes.FinishAsyncLoads();
@@ -162,7 +161,7 @@ public sealed partial class Runtime
             t.InFixedStep = true;
             try
             {
-                m_FixedUpdate.ForEach(static b => b.FixedUpdate());
+                m_FixedUpdate.ForEach(static b => b.InvokeFixedUpdate());
                 var dt = t.FixedDeltaTime;
                 foreach (var s in m_Systems)
                     SafeRun(s, dt);
@@ -247,7 +246,7 @@ public sealed partial class Runtime
         b.Started = true;
         try
         {
-            b.Start();
+            b.InvokeStart();
         }
         catch (Exception e)
         {
@@ -284,14 +283,14 @@ public sealed partial class Runtime
     public void SendApplicationPause(bool paused)
     {
         AppState.IsPaused = paused;
-        m_AppEvents.ForEach(paused ? static b => b.OnApplicationPause(true) : static b => b.OnApplicationPause(false));
+        m_AppEvents.ForEach(paused ? static b => b.InvokeOnApplicationPause(true) : static b => b.InvokeOnApplicationPause(false));
     }
 
     /// <summary>Reports a change of the app's focus to behaviours (creation order).</summary>
     public void SendApplicationFocus(bool focused)
     {
         AppState.IsFocused = focused;
-        m_AppEvents.ForEach(focused ? static b => b.OnApplicationFocus(true) : static b => b.OnApplicationFocus(false));
+        m_AppEvents.ForEach(focused ? static b => b.InvokeOnApplicationFocus(true) : static b => b.InvokeOnApplicationFocus(false));
     }
 
     /// <summary>Ends the run: quit hooks, the <see cref="Application.Quitting"/> event, preferences saved, every object destroyed.</summary>
@@ -300,7 +299,7 @@ public sealed partial class Runtime
         if (m_Shutdown)
             return;
         AppState.IsQuitting = true;
-        m_AppEvents.ForEach(static b => b.OnApplicationQuit());
+        m_AppEvents.ForEach(static b => b.InvokeOnApplicationQuit());
         try
         {
             Quitting?.Invoke();
