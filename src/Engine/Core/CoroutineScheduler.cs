@@ -6,6 +6,9 @@ namespace Engine.Core;
 /// <summary>Steps every running routine once a frame after the updates, and end-of-frame waits after drawing.</summary>
 internal sealed class CoroutineScheduler
 {
+    // Frame times are floats summed into doubles; without slack a 0.3 s wait over 0.1 s frames can miss a frame.
+    private const double TIME_SLACK = 1e-5;
+
     private readonly List<Coroutine> m_Running = new();
     private readonly List<Coroutine> m_Added = new();
     private bool m_Stepping;
@@ -100,8 +103,8 @@ internal sealed class CoroutineScheduler
         return waiting switch
         {
             null => true,
-            WaitForSeconds => Time.GameTimeExact >= co.ResumeAt,
-            WaitForSecondsRealtime => Time.RealtimeExact >= co.ResumeAt,
+            WaitForSeconds => Time.GameTimeExact >= co.ResumeAt - TIME_SLACK,
+            WaitForSecondsRealtime => Time.RealtimeExact >= co.ResumeAt - TIME_SLACK,
             WaitUntil u => u.Condition(),
             WaitWhile w => !w.Condition(),
             AsyncOperation op => op.IsDone,

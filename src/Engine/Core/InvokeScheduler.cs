@@ -72,7 +72,7 @@ internal sealed class InvokeScheduler
             item.Cancelled = true;
             return;
         }
-        if (now < item.DueAt || !item.Owner.GameObject.ActiveInHierarchy)
+        if (now < item.DueAt - 1e-5 || !item.Owner.GameObject.ActiveInHierarchy)
             return;
         if (item.Rate > 0)
             item.DueAt += item.Rate;

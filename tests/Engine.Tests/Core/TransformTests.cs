@@ -1,0 +1,144 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Mathematics;
+
+namespace Engine.Tests.Core;
+
+public class TransformTests : IDisposable
+{
+    private readonly HeadlessHost m_Host = new();
+
+    public void Dispose() => m_Host.Dispose();
+
+    private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0, 1)]
+    [InlineData(0, 90, 0, 1, 0, 0)]
+    [InlineData(0, -90, 0, -1, 0, 0)]
+    [InlineData(90, 0, 0, 0, -1, 0)]
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    public void EulerAnglesTurnForwardAsExpected(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var t = new GameObject("t").Transform;
+        t.EulerAngles = new Vector3(x, y, z);
+        Near(new Vector3(fx, fy, fz), t.Forward);
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(350, 45, 0)]
+    [InlineData(0, 270, 90)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var q = Rotation.Euler(x, y, z);
+        var back = Rotation.Euler(Rotation.ToEuler(q));
+        Assert.True(Rotation.Angle(q, back) < 0.01f);
+    }
+
+    [Fact]
+    public void WorldValuesComposeThroughTheHierarchy()
+    {
+        var parent = new GameObject("p").Transform;
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, false);
+        parent.Position = new Vector3(10, 0, 0);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        child.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(12, 0, 0), child.Position);
+        Near(new Vector3(1, 0, 0), child.Forward);
+        Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(new Vector3(12, 0, 0)));
+        Near(new Vector3(1, 0, 0), parent.TransformDirection(Vector3.UnitZ));
+        Near(new Vector3(2, 0, 0), parent.TransformVector(Vector3.UnitZ));
+        Near(new Vector3(2, 2, 2), child.LossyScale);
+    }
+
+    [Fact]
+    public void SetParentKeepsWorldPoseOrLocalValuesAsAsked()
+    {
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(5, 0, 0);
+        var a = new GameObject("a").Transform;
+        a.Position = new Vector3(1, 1, 1);
+        a.SetParent(parent, true);
+        Near(new Vector3(1, 1, 1), a.Position);
+        Near(new Vector3(-4, 1, 1), a.LocalPosition);
+        var b = new GameObject("b").Transform;
+        b.Position = new Vector3(1, 1, 1);
+        b.SetParent(parent, false);
+        Near(new Vector3(6, 1, 1), b.Position);
+    }
+
+    [Fact]
+    public void ParentingUnderADescendantIsRefused()
+    {
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        b.SetParent(a);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+
+    [Fact]
+    public void LookAtAndRotate()
+    {
+        var t = new GameObject("t").Transform;
+        t.Position = new Vector3(1, 0, 1);
+        t.LookAt(new Vector3(1, 0, 5));
+        Near(Vector3.UnitZ, t.Forward);
+        t.LookAt(new Vector3(5, 0, 1));
+        Near(Vector3.UnitX, t.Forward);
+        t.Rotate(0, 90, 0);
+        Near(-Vector3.UnitZ, t.Forward);
+        t.Rotate(Vector3.UnitY, 90, Space.World);
+        Near(-Vector3.UnitX, t.Forward);
+        Near(Vector3.UnitY, t.Up);
+    }
+
+    [Fact]
+    public void ChildrenByIndexPathAndSiblingOrder()
+    {
+        var root = new GameObject("root").Transform;
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        var c = new GameObject("c").Transform;
+        a.SetParent(root);
+        b.SetParent(root);
+        c.SetParent(a);
+        Assert.Same(c, root.Find("a/c"));
+        Assert.Same(b, root.Find("b"));
+        Assert.Null(root.Find("c"));
+        Assert.Null(root.Find("a/x"));
+        Assert.Same(c, GameObject.Find("root/a/c")!.Transform);
+        Assert.Same(c, GameObject.Find("c")!.Transform);
+        b.SetAsFirstSibling();
+        Assert.Same(b, root.GetChild(0));
+        Assert.Equal(1, a.GetSiblingIndex());
+        Assert.Same(root, c.Root);
+    }
+
+    [Fact]
+    public void FindSkipsInactiveObjectsAndComponentSearchesFollowPreOrder()
+    {
+        var root = new GameObject("root");
+        var a = new GameObject("a");
+        var a1 = new GameObject("a1");
+        var b = new GameObject("b");
+        a.Transform.SetParent(root.Transform);
+        a1.Transform.SetParent(a.Transform);
+        b.Transform.SetParent(root.Transform);
+        var m1 = a1.AddComponent<CloneTests.Marker>();
+        var m2 = b.AddComponent<CloneTests.Marker>();
+        Assert.Equal(new[] { m1, m2 }, root.GetComponentsInChildren<CloneTests.Marker>());
+        a.SetActive(false);
+        Assert.Null(GameObject.Find("a1"));
+        Assert.Same(m2, root.GetComponentInChildren<CloneTests.Marker>());
+        Assert.Same(m1, root.GetComponentInChildren<CloneTests.Marker>(true));
+        Assert.Equal(new[] { m1, m2 }, root.GetComponentsInChildren<CloneTests.Marker>(true));
+        Assert.Same(m2, EngineObject.FindObjectOfType<CloneTests.Marker>());
+        Assert.Same(m2, b.GetComponentInParent<CloneTests.Marker>());
+        Assert.Null(root.GetComponentInParent<CloneTests.Marker>());
+    }
+}
