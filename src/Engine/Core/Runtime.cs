@@ -1,6 +1,6 @@
 using System.Collections;
 using Engine.Diagnostics;
-using Engine.Input;
+using Engine.Inputs;
 using Engine.Rendering;
 using Engine.Scenes;
 

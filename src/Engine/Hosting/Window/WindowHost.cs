@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.Input;
+using Engine.Inputs;
 using Raylib_cs;
 
 namespace Engine.Hosting.Window;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Input;
+using Engine.Inputs;
 using Raylib_cs;
 
 namespace Engine.Hosting.Window;

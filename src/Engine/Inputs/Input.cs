@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 
-namespace Engine.Input;
+namespace Engine.Inputs;
 
 /// <summary>
 /// This frame's input, read on the main thread. Mouse button 0 is also reported as touch 0, the way

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Input;
+namespace Engine.Inputs;
 
 /// <summary>
 /// Input as one frame sees it. Hosts queue raw events between frames; <see cref="BeginFrame"/>

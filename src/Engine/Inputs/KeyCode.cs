@@ -1,4 +1,4 @@
-namespace Engine.Input;
+namespace Engine.Inputs;
 
 /// <summary>Keys the engine reports. <see cref="Escape"/> doubles as the phone's back key.</summary>
 public enum KeyCode

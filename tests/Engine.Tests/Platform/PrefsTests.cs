@@ -1,0 +1,107 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+public class PrefsTests : IDisposable
+{
+    private readonly string m_Data = Path.Combine(Path.GetTempPath(), "prefs-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_Data))
+            Directory.Delete(m_Data, true);
+    }
+
+    private HeadlessHost NewHost() => new(new HostOptions { DataPath = m_Data });
+
+    [Fact]
+    public void ValuesSurviveSaveAndANewRun()
+    {
+        using (NewHost())
+        {
+            Prefs.SetInt("lives", 3);
+            Prefs.SetFloat("volume", 0.25f);
+            Prefs.SetString("name", "Zoë \"quoted\"");
+            Assert.True(Prefs.Save());
+        }
+        using (NewHost())
+        {
+            Assert.Equal(3, Prefs.GetInt("lives"));
+            Assert.Equal(0.25f, Prefs.GetFloat("volume"));
+            Assert.Equal("Zoë \"quoted\"", Prefs.GetString("name"));
+            Assert.False(File.Exists(Prefs.FilePath + ".tmp"));
+        }
+    }
+
+    [Fact]
+    public void QuitSavesUnsavedChanges()
+    {
+        using (NewHost())
+            Prefs.SetInt("k", 9);
+        using (NewHost())
+            Assert.Equal(9, Prefs.GetInt("k"));
+    }
+
+    [Fact]
+    public void DefaultsHasKeyDeleteAndTypeMismatch()
+    {
+        using var host = NewHost();
+        Assert.Equal(7, Prefs.GetInt("missing", 7));
+        Assert.Equal("d", Prefs.GetString("missing", "d"));
+        Prefs.SetString("s", "x");
+        Assert.Equal(5, Prefs.GetInt("s", 5));
+        Assert.True(Prefs.HasKey("s"));
+        Prefs.DeleteKey("s");
+        Assert.False(Prefs.HasKey("s"));
+        Prefs.SetInt("a", 1);
+        Prefs.DeleteAll();
+        Assert.False(Prefs.HasKey("a"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"k\": {\"t\": \"i\"}}")]
+    [InlineData("{\"k\": {\"t\": \"q\", \"v\": 1}}")]
+    public void DamagedFileIsReportedAndSetAsideNeverLost(string content)
+    {
+        Directory.CreateDirectory(m_Data);
+        var path = Path.Combine(m_Data, Prefs.FILE_NAME);
+        File.WriteAllText(path, content);
+        using var log = new LogCapture();
+        using (NewHost())
+        {
+            Assert.Equal(0, Prefs.GetInt("k"));
+            Assert.True(log.Has(LogKind.Error, "damaged"));
+            Prefs.SetInt("fresh", 1);
+        }
+        Assert.Equal(content, File.ReadAllText(path + ".damaged"));
+        using (NewHost())
+            Assert.Equal(1, Prefs.GetInt("fresh"));
+    }
+
+    [Fact]
+    public void FloatsAreWrittenWithTheInvariantCulture()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            using (NewHost())
+            {
+                Prefs.SetFloat("f", 1.5f);
+                Prefs.Save();
+                Assert.Contains("1.5", File.ReadAllText(Prefs.FilePath));
+            }
+            using (NewHost())
+                Assert.Equal(1.5f, Prefs.GetFloat("f"));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+}
