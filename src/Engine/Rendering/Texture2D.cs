@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 /// An RGBA image in memory, rows from the bottom up (pixel (0, 0) is the lower-left corner).
 /// Change pixels, then call <see cref="Apply"/> so renderers upload the new content.
 /// </summary>
-public sealed class Texture2D : EngineObject
+public sealed class Texture2D : Texture
 {
     private Color32[] m_Pixels;
 
@@ -20,17 +20,6 @@ public sealed class Texture2D : EngineObject
         m_Pixels = new Color32[width * height];
         Name = "Texture2D";
     }
-
-    public int Width { get; private set; }
-
-    public int Height { get; private set; }
-
-    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
-
-    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
-
-    /// <summary>Bumped by <see cref="Apply"/> and <see cref="Resize"/>; renderers re-upload when it changes.</summary>
-    public int Version { get; private set; }
 
     public Color32 GetPixel(int x, int y) => m_Pixels[Index(x, y)];
 
