@@ -194,7 +194,7 @@ public sealed class RenderSystem : EngineSystem
         {
             if (!r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0 || !r.HasGeometry)
                 continue;
-            if (frustum.Intersects(r.WorldBounds))
+            if (frustum.Intersects(r.Bounds))
                 m_Visible.Add(r);
         }
     }
@@ -204,7 +204,7 @@ public sealed class RenderSystem : EngineSystem
         m_Items.Clear();
         foreach (var r in m_Visible)
         {
-            var distance = Vector3.Dot(r.WorldBounds.Center - pass.CameraPosition, pass.Forward);
+            var distance = Vector3.Dot(r.Bounds.Center - pass.CameraPosition, pass.Forward);
             for (var slot = 0; slot < r.MaterialSlotCount; slot++)
             {
                 var m = r.MaterialForDrawing(slot);

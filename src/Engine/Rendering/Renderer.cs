@@ -79,15 +79,13 @@ public abstract class Renderer : Behaviour
     public bool IsVisible => VisibleThisFrame;
 
     /// <summary>The world box around what it draws.</summary>
-    public Bounds Bounds => TransformBounds(LocalBounds, Transform.LocalToWorldMatrix);
+    public Bounds Bounds => WorldSpaceGeometry ? LocalBounds : TransformBounds(LocalBounds, Transform.LocalToWorldMatrix);
 
     /// <summary>The box around what it draws, in the space its geometry is given in.</summary>
     internal abstract Bounds LocalBounds { get; }
 
     /// <summary>True when its geometry is already in world space (and <see cref="LocalBounds"/> with it).</summary>
     internal virtual bool WorldSpaceGeometry => false;
-
-    internal Bounds WorldBounds => WorldSpaceGeometry ? LocalBounds : Bounds;
 
     /// <summary>False when there is nothing to draw (no mesh, no points, no particles).</summary>
     internal abstract bool HasGeometry { get; }
