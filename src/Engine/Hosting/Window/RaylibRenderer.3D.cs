@@ -104,10 +104,11 @@ internal sealed partial class RaylibRenderer
         for (var start = 0; start < count; start += TriangleChunk)
         {
             var end = Math.Min(count, start + TriangleChunk);
-            // A flush inside the limit check resets the batch's texture, so set it after.
+            // A flush inside the limit check, and a change of draw mode in Begin, reset the batch's
+            // texture, so it is set after both.
             Rlgl.CheckRenderBatchLimit(end - start);
-            Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(texture.Id);
             for (var i = start; i < end; i++)
             {
                 var v = vertices[i];
