@@ -11,12 +11,16 @@ namespace Engine.Rendering;
 /// </summary>
 public static class ImageConversion
 {
-    /// <summary>The texture as PNG bytes (with alpha).</summary>
+    /// <summary>The texture as PNG bytes, with alpha unless the texture has none.</summary>
     public static byte[] EncodeToPNG(this Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
         using var ms = new MemoryStream();
-        new ImageWriter().WritePng(TopRowFirst(texture), texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        var rgba = TopRowFirst(texture);
+        if (texture.HasAlpha)
+            new ImageWriter().WritePng(rgba, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        else
+            new ImageWriter().WritePng(DropAlpha(rgba), texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlue, ms);
         return ms.ToArray();
     }
 
@@ -70,6 +74,18 @@ public static class ImageConversion
         }
         texture.Apply();
         return true;
+    }
+
+    private static byte[] DropAlpha(byte[] rgba)
+    {
+        var rgb = new byte[rgba.Length / 4 * 3];
+        for (int i = 0, j = 0; i < rgba.Length; i += 4, j += 3)
+        {
+            rgb[j] = rgba[i];
+            rgb[j + 1] = rgba[i + 1];
+            rgb[j + 2] = rgba[i + 2];
+        }
+        return rgb;
     }
 
     private static byte[] TopRowFirst(Texture2D t)

@@ -21,6 +21,25 @@ public sealed class Texture2D : Texture
         Name = "Texture2D";
     }
 
+    /// <summary>A texture of a format; the mipmap choice is recorded (renderers draw from the full image).</summary>
+    public Texture2D(int width, int height, TextureFormat format, bool mipChain) : this(width, height)
+    {
+        Format = format;
+        MipChain = mipChain;
+    }
+
+    public TextureFormat Format { get; } = TextureFormat.RGBA32;
+
+    public bool MipChain { get; }
+
+    /// <summary>False for <see cref="TextureFormat.RGB24"/>: alpha then reads as opaque after reads and is not written to files.</summary>
+    public bool HasAlpha => Format != TextureFormat.RGB24;
+
+    /// <summary>Kept for callers that shrink textures on a device; pixels stay as they are here.</summary>
+    public void Compress(bool highQuality)
+    {
+    }
+
     public Color32 GetPixel(int x, int y) => m_Pixels[Index(x, y)];
 
     public void SetPixel(int x, int y, Color32 c) => m_Pixels[Index(x, y)] = c;
@@ -55,9 +74,10 @@ public sealed class Texture2D : Texture
     /// when none is active, into this texture at (<paramref name="destX"/>, <paramref name="destY"/>).
     /// Call it at the end of a frame to read that frame. Parts outside the source or this texture are
     /// cut off with a warning. A headless run has no pixels: the area gets the colour the source was
-    /// last cleared to. Call <see cref="Apply"/> afterwards to show the change.
+    /// last cleared to. Call <see cref="Apply"/> afterwards to show the change. Mipmaps are not kept,
+    /// so <paramref name="recalculateMipMaps"/> changes nothing.
     /// </summary>
-    public void ReadPixels(Rect source, int destX, int destY)
+    public void ReadPixels(Rect source, int destX, int destY, bool recalculateMipMaps = true)
     {
         var from = RenderTexture.Active;
         var (sw, sh) = from is not null ? (from.Width, from.Height) : (Core.Screen.Width, Core.Screen.Height);
@@ -78,6 +98,9 @@ public sealed class Texture2D : Texture
         var rowWidth = cx1 - cx;
         for (var row = 0; row < cy1 - cy; row++)
             Array.Copy(pixels, row * rowWidth, m_Pixels, (destY + (cy - y0) + row) * Width + destX + (cx - x0), rowWidth);
+        if (!HasAlpha)
+            for (var i = 0; i < m_Pixels.Length; i++)
+                m_Pixels[i].A = 255;
     }
 
     /// <summary>A texture of one colour.</summary>

@@ -35,6 +35,17 @@ public class ImageConversionTests
         Assert.Equal(source.GetPixels32(), back.GetPixels32());
     }
 
+    [Fact]
+    public void AnRgbTextureWritesAPngWithoutAlpha()
+    {
+        var source = new Texture2D(4, 2, TextureFormat.RGB24, true);
+        source.SetPixel(1, 0, new Color32(10, 200, 30, 40));
+        var back = new Texture2D(1, 1);
+        Assert.True(back.LoadImage(source.EncodeToPNG()));
+        Assert.Equal(new Color32(10, 200, 30, 255), back.GetPixel(1, 0));
+        Assert.Equal(new Color32(0, 0, 0, 255), back.GetPixel(0, 1));
+    }
+
     [Theory]
     [InlineData(95, 12)]
     [InlineData(40, 40)]

@@ -129,6 +129,24 @@ public class RenderTextureTests
         Assert.Equal(filled < 100, log.Has(LogKind.Warning, "ReadPixels"));
     }
 
+    [Theory]
+    [InlineData(TextureFormat.RGBA32, 0)]
+    [InlineData(TextureFormat.RGB24, 255)]
+    public void ReadingIntoATextureWithoutAlphaMakesItOpaque(TextureFormat format, byte alpha)
+    {
+        using var host = new HeadlessHost();
+        var rt = new RenderTexture(4, 4);
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = new Color(1, 0, 0, 0);
+        cam.TargetTexture = rt;
+        cam.Render();
+        RenderTexture.Active = rt;
+        var tex = new Texture2D(4, 4, format, false);
+        tex.ReadPixels(new Rect(0, 0, 4, 4), 0, 0);
+        Assert.Equal(new Color32(255, 0, 0, alpha), tex.GetPixel(3, 3));
+    }
+
     [Fact]
     public void AnOffscreenCameraDoesNotCountForTheScreen()
     {
