@@ -70,6 +70,10 @@ internal sealed class GpuMeshCache
         var tris = mesh.RawTriangles;
         if (verts.Length == 0 || tris.Length < 3)
             return null;
+        // Vertices set after the triangles may leave indices pointing past the end; draw nothing then.
+        foreach (var i in tris)
+            if ((uint)i >= (uint)verts.Length)
+                return null;
         // Indices on the GPU are 16-bit; bigger meshes go up as plain triangle lists.
         var indexed = verts.Length <= ushort.MaxValue;
         var count = indexed ? verts.Length : tris.Length;
