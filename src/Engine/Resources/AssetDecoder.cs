@@ -17,6 +17,20 @@ internal static class AssetDecoder
     /// </summary>
     public static EngineObject? Decode(AssetKind kind, byte[] bytes, string name, string source, Type requested, string? settingsType = null)
     {
+        try
+        {
+            return DecodeKind(kind, bytes, name, source, requested, settingsType);
+        }
+        catch (Exception e)
+        {
+            // A settings class whose field setter or constructor misbehaves must not break the caller.
+            Logger.Exception(e, $"loading '{source}'");
+            return null;
+        }
+    }
+
+    private static EngineObject? DecodeKind(AssetKind kind, byte[] bytes, string name, string source, Type requested, string? settingsType)
+    {
         switch (kind)
         {
             case AssetKind.Text:

@@ -167,7 +167,7 @@ internal static class SettingsReader
             var ok = v.ValueKind == JsonValueKind.Number ? v.TryGetDouble(out d)
                 : v.ValueKind == JsonValueKind.String && double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out d);
             ok &= code == TypeCode.Double || double.IsInfinity(d) || Math.Abs(d) <= float.MaxValue;
-            return Expect(ok, code == TypeCode.Single ? (float)d : d, "a number", v, at, out value, out error);
+            return Expect(ok, code == TypeCode.Single ? (object)(float)d : d, "a number", v, at, out value, out error);
         }
         decimal m = 0;
         var parsed = v.ValueKind == JsonValueKind.Number ? v.TryGetDecimal(out m)
