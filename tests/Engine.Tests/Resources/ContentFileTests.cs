@@ -64,6 +64,22 @@ public sealed class ContentFileTests : IDisposable
     }
 
     [Fact]
+    public void A_jpeg_loads_as_a_texture()
+    {
+        var pixels = Enumerable.Repeat((byte)200, 4 * 4 * 3).ToArray();
+        using var ms = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(pixels, 4, 4, StbImageWriteSharp.ColorComponents.RedGreenBlue, ms, 90);
+        m_Content.Write("Art/photo.jpg", ms.ToArray());
+
+        var tex = Resources.Load<Texture2D>("Art/photo");
+
+        Assert.NotNull(tex);
+        Assert.Equal((4, 4), (tex.Width, tex.Height));
+        Assert.InRange(tex.GetPixel(1, 1).R, 190, 210);
+        Assert.Equal(255, tex.GetPixel(1, 1).A);
+    }
+
+    [Fact]
     public void A_wav_loads_as_an_audio_clip()
     {
         m_Content.Write("Sounds/click.wav", WavFile.Mono16(16384, -16384));
