@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>Reads archive entries into memory with a size cap, never to disk.</summary>
 internal static class ZipEntries

@@ -1,4 +1,4 @@
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>One asset of an open bundle, with the forms of its name that a lookup accepts.</summary>
 internal sealed class BundleEntry

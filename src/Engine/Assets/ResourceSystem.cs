@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Diagnostics;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// The resource state of one run: the content root, templates built so far, loaded content files,

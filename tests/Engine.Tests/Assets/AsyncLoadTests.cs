@@ -2,11 +2,10 @@ using System.Collections;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
-using Engine.Resources;
+using Engine.Assets;
 
-namespace Engine.Tests.Resources;
+namespace Engine.Tests.Assets;
 
-using Resources = Engine.Resources.Resources;
 
 public sealed class AsyncLoadTests : IDisposable
 {

@@ -1,7 +1,8 @@
+using Engine.Assets;
 using System.Text;
 using StbImageWriteSharp;
 
-namespace Engine.Tests.Resources;
+namespace Engine.Tests.Assets;
 
 /// <summary>A temporary folder of test content, removed on dispose.</summary>
 internal sealed class TempFolder : IDisposable

@@ -1,11 +1,11 @@
+using Engine.Assets;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
 
-namespace Engine.Tests.Resources;
+namespace Engine.Tests.Assets;
 
-using Resources = Engine.Resources.Resources;
-using TextAsset = Engine.Resources.TextAsset;
+using TextAsset = Engine.Assets.TextAsset;
 
 public class TemplateTests
 {
@@ -15,9 +15,9 @@ public class TemplateTests
         public int Starts;
         public Transform? Child;
 
-        protected internal override void Awake() => Awakes++;
+        protected override void Awake() => Awakes++;
 
-        protected internal override void Start() => Starts++;
+        protected override void Start() => Starts++;
     }
 
     private sealed class Other : Behaviour

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Diagnostics;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// Built-in resources by path, such as "UI/Panels/GamePanel/MainGamePanel" or "Config/AppConfig"

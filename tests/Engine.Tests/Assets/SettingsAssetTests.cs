@@ -2,11 +2,10 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
-using Engine.Resources;
+using Engine.Assets;
 
-namespace Engine.Tests.Resources;
+namespace Engine.Tests.Assets;
 
-using Resources = Engine.Resources.Resources;
 
 public enum Mode
 {
@@ -229,7 +228,7 @@ public sealed class SettingsAssetTests : IDisposable
     {
         m_Content.Write("Config/Plain.json", """{ "a": 1 }""");
 
-        Assert.IsType<Engine.Resources.TextAsset>(Resources.Load("Config/Plain"));
+        Assert.IsType<Engine.Assets.TextAsset>(Resources.Load("Config/Plain"));
         Assert.Null(Resources.Load<SettingsAsset>("Config/Plain"));
         Assert.Single(m_Log.Errors);
     }

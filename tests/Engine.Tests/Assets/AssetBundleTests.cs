@@ -5,12 +5,11 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
-using Engine.Resources;
+using Engine.Assets;
 using Engine.Tests.Audio;
 
-namespace Engine.Tests.Resources;
+namespace Engine.Tests.Assets;
 
-using Resources = Engine.Resources.Resources;
 
 public sealed class AssetBundleTests : IDisposable
 {
@@ -25,7 +24,7 @@ public sealed class AssetBundleTests : IDisposable
     {
         public bool WokeUp;
 
-        protected internal override void Awake() => WokeUp = true;
+        protected override void Awake() => WokeUp = true;
     }
 
     static AssetBundleTests()

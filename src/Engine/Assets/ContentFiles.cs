@@ -1,4 +1,4 @@
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// Finds content files for resource paths under a content root. Folder and file names match ignoring

@@ -4,7 +4,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using StbImageSharp;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>Turns PNG and JPEG bytes into a <see cref="Texture2D"/> (rows flipped to bottom-up).</summary>
 internal static class ImageDecoder

@@ -2,7 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>What a content file or bundle entry holds, which decides the object it loads as.</summary>
 internal enum AssetKind

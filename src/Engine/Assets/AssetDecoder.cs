@@ -3,7 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// Makes the object a content file or bundle entry holds, as the requested type. Templates are not

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Text;
 using Engine.Audio;
 using Engine.Core;
@@ -7,10 +8,9 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Tests.Audio;
 
-namespace Engine.Tests.Resources;
+namespace Engine.Tests.Assets;
 
-using Resources = Engine.Resources.Resources;
-using TextAsset = Engine.Resources.TextAsset;
+using TextAsset = Engine.Assets.TextAsset;
 
 public sealed class ContentFileTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// Loaded assets by where they came from and the type they were asked as. An asset is also filed

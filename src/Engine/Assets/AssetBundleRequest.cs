@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>An asynchronous load of one bundle asset; finishes on the main thread at the start of the next frame.</summary>
 public sealed class AssetBundleRequest : AsyncOperation

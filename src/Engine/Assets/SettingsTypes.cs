@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// Finds a settings class by the name a content file gives. Only concrete subclasses of

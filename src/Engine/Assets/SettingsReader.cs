@@ -7,7 +7,7 @@ using System.Text.Json;
 using Engine.Core;
 using Engine.Diagnostics;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// Maps a JSON document onto the fields of a settings class (the rules are on <see cref="SettingsAsset"/>).

@@ -2,7 +2,7 @@ using System.IO.Compression;
 using Engine.Core;
 using Engine.Diagnostics;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// A bundle of named assets in one file: a zip archive holding "manifest.json" (the bundle's name,

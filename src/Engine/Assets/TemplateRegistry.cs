@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Engine.Core;
 using Engine.Diagnostics;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// Template builders by resource path, for the whole process (content registers once). Building

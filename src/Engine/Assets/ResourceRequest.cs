@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// An asynchronous built-in resource load. It finishes on the main thread at the start of a later

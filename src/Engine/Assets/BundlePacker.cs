@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Engine.Diagnostics;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// Writes an asset bundle from a folder. Every file below the folder becomes one asset named by its

@@ -2,7 +2,7 @@ using System.IO.Compression;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// The "manifest.json" at the root of a bundle archive:

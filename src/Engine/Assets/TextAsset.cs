@@ -1,7 +1,7 @@
 using System.Text;
 using Engine.Core;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// The content of a text or binary file (.txt, .json, .bytes, .csv, .xml). <see cref="Text"/> is the

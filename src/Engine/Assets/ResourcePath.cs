@@ -1,4 +1,4 @@
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// The rules for resource paths such as "UI/Panels/GamePanel/MainGamePanel": forward slashes, no

@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.Resources;
+namespace Engine.Assets;
 
 /// <summary>
 /// Base of settings classes loaded from JSON content files. A load makes the class with its
