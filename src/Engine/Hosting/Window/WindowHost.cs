@@ -48,6 +48,7 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
+            using var audio = RaylibAudioDevice.Open();
             return Loop(setup);
         }
         finally
