@@ -49,6 +49,7 @@ public sealed class WindowHost
         try
         {
             using var audio = RaylibAudioDevice.Open();
+            using var clipboard = Device.DeviceInfo.UseSystemClipboard(() => Raylib.GetClipboardText_() ?? "", Raylib.SetClipboardText);
             return Loop(setup);
         }
         finally
