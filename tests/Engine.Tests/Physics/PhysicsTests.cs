@@ -270,4 +270,32 @@ public class PhysicsTests
 
         Assert.InRange(go.Transform.Position.Y, restingHeight - 0.06f, restingHeight + 0.06f);
     }
+
+    [Fact]
+    public void A_callback_may_start_other_engine_services_and_destroy_what_it_hit()
+    {
+        using var host = new HeadlessHost();
+        Scene.Ground();
+        var ball = Scene.Sphere("Ball", new Vector3(0, 2, 0), 0.5f);
+        var hook = ball.AddComponent<StartsAgentOnHit>();
+
+        host.RunSeconds(2f);
+
+        Assert.True(hook.Hits >= 1);
+        Assert.True(ball.IsDestroyed);
+        Assert.NotNull(host.Runtime.FindSystem<Engine.Navigation.NavigationSystem>());
+    }
+
+    private sealed class StartsAgentOnHit : Behaviour
+    {
+        public int Hits;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Hits++;
+            // First use of another per-run service, from inside the physics step.
+            new GameObject("Walker").AddComponent<Engine.Navigation.NavAgent>();
+            Destroy(GameObject);
+        }
+    }
 }
