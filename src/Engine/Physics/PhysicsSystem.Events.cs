@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 using Engine.Core;
 using Logger = Engine.Diagnostics.Logger;
 using Jitter2.Collision;
@@ -152,24 +154,26 @@ internal sealed partial class PhysicsSystem
             d.Remove(key);
     }
 
-    private static void SendCollision(Phase phase, in Contact contact)
+    private static void SendCollision(Phase phase, Contact contact)
     {
         var a = contact.A;
         var b = contact.B;
-        if (phase != Phase.Exit && (!a.Registered || !b.Registered))
+        if ((phase != Phase.Exit && (!a.Registered || !b.Registered)) || !(HasListener(a) || HasListener(b)))
             return;
-        var forA = new Collision(b, contact.RelativeVelocity, new[] { new ContactPoint(contact.Point, -contact.Normal, a, b, contact.Separation) });
-        var forB = new Collision(a, -contact.RelativeVelocity, new[] { new ContactPoint(contact.Point, contact.Normal, b, a, contact.Separation) });
-        Deliver(a, phase, bh => CollisionHook(bh, phase, forA));
-        Deliver(b, phase, bh => CollisionHook(bh, phase, forB));
+        // Built only when some behaviour listens, since resting heaps report every step.
+        Collision? forA = null, forB = null;
+        Deliver(a, bh => CollisionHook(bh, phase, forA ??= new Collision(b, contact.RelativeVelocity,
+            new[] { new ContactPoint(contact.Point, -contact.Normal, a, b, contact.Separation) })));
+        Deliver(b, bh => CollisionHook(bh, phase, forB ??= new Collision(a, -contact.RelativeVelocity,
+            new[] { new ContactPoint(contact.Point, contact.Normal, b, a, contact.Separation) })));
     }
 
     private static void SendTrigger(Phase phase, Collider a, Collider b)
     {
-        if (phase != Phase.Exit && (!a.Registered || !b.Registered))
+        if ((phase != Phase.Exit && (!a.Registered || !b.Registered)) || !(HasListener(a) || HasListener(b)))
             return;
-        Deliver(a, phase, bh => TriggerHook(bh, phase, b));
-        Deliver(b, phase, bh => TriggerHook(bh, phase, a));
+        Deliver(a, bh => TriggerHook(bh, phase, b));
+        Deliver(b, bh => TriggerHook(bh, phase, a));
     }
 
     private static void CollisionHook(Behaviour b, Phase phase, Collision c)
@@ -205,7 +209,7 @@ internal sealed partial class PhysicsSystem
     }
 
     /// <summary>Calls the hook on the behaviours of the collider's object, and of its body's object when that differs.</summary>
-    private static void Deliver(Collider c, Phase phase, Action<Behaviour> hook)
+    private static void Deliver(Collider c, Action<Behaviour> hook)
     {
         if (c.IsDestroyed)
             return;
@@ -215,13 +219,31 @@ internal sealed partial class PhysicsSystem
             DeliverTo(body.GameObject, hook);
     }
 
+    private static bool HasListener(Collider c)
+    {
+        if (c.IsDestroyed)
+            return false;
+        if (Listening(c.GameObject))
+            return true;
+        var body = c.Attached;
+        return body is not null && !body.IsDestroyed && Listening(body.GameObject);
+    }
+
+    private static bool Listening(GameObject go)
+    {
+        foreach (var component in go.ComponentList)
+            if (component is Behaviour b && Listens(b.GetType()))
+                return true;
+        return false;
+    }
+
     private static void DeliverTo(GameObject go, Action<Behaviour> hook)
     {
-        if (go.IsDestroyed || !go.ActiveInHierarchy)
+        if (go.IsDestroyed || !go.ActiveInHierarchy || !Listening(go))
             return;
         foreach (var component in go.ComponentList.ToArray())
         {
-            if (component is not Behaviour { Awoken: true } b || b.IsDestroyed || component is Collider or Rigidbody)
+            if (component is not Behaviour { Awoken: true } b || b.IsDestroyed || !Listens(b.GetType()))
                 continue;
             try
             {
@@ -233,6 +255,20 @@ internal sealed partial class PhysicsSystem
             }
         }
     }
+
+    private static readonly ConcurrentDictionary<Type, bool> s_Listens = new();
+
+    /// <summary>Whether a behaviour type overrides any collision or trigger hook.</summary>
+    private static bool Listens(Type type) => s_Listens.GetOrAdd(type, static t =>
+    {
+        foreach (var name in new[] { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" })
+            if (t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, new[] { typeof(Collision) }, null)?.DeclaringType != typeof(Behaviour))
+                return true;
+        foreach (var name in new[] { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" })
+            if (t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, new[] { typeof(Collider) }, null)?.DeclaringType != typeof(Behaviour))
+                return true;
+        return false;
+    });
 
     /// <summary>Keeps triggers, ignored layer pairs and the parts of one body out of contact solving.</summary>
     private sealed class PairFilter(PhysicsSystem system) : IBroadPhaseFilter
