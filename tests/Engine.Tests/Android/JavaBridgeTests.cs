@@ -73,14 +73,21 @@ public sealed class JavaBridgeTests : IDisposable
     }
 
     [Fact]
-    public void Fields_are_read_and_written_through_the_stand_in()
+    public void Static_and_instance_fields_are_read_and_written_through_the_stand_in()
     {
         using var secure = new JavaClass("android.provider.Settings$Secure");
+        using var activity = new JavaClass(JavaBridge.PlayerClass).GetStatic<JavaObject>("currentActivity");
 
         secure.SetStatic("AndroidId", "zz9");
+        activity.Set("title", "shop");
+        activity.Set("orientation", 2);
 
         Assert.Equal("zz9", secure.GetStatic<string>("AndroidId"));
         Assert.Equal("zz9", FakeSecureSettings.AndroidId);
+        Assert.Equal("shop", activity.Get<string>("title"));
+        Assert.Equal(2L, activity.Get<long>("orientation"));
+        Assert.Equal("shop", FakePlayer.CurrentActivity.Title);
+        Assert.Throws<JavaException>(() => activity.Set("orientation", "sideways"));
     }
 
     public static TheoryData<string, Action> Failures => new()

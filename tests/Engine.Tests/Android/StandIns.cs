@@ -7,6 +7,10 @@ public sealed class FakeActivity
     public readonly FakeResolver Resolver = new();
     public readonly FakeVibrator Vibrator = new();
 
+    public string Title = "main";
+
+    public int Orientation { get; set; } = 1;
+
     public FakeResolver getContentResolver() => Resolver;
 
     public object? GetSystemService(string name) => name == "vibrator" ? Vibrator : null;
