@@ -172,6 +172,16 @@ public sealed class WebRequest : IDisposable
         Complete(new Result { Error = reason });
     }
 
+    /// <summary>Ends the request when the run ends, without calling back into a run that is closing.</summary>
+    internal void Drop()
+    {
+        if (IsDone)
+            return;
+        m_Cancel.Cancel();
+        IsDone = true;
+        Error = "Request aborted";
+    }
+
     internal void Complete(Result result)
     {
         if (IsDone)

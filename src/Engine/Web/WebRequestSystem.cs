@@ -58,8 +58,9 @@ internal sealed class WebRequestSystem : EngineSystem
 
     public override void Shutdown()
     {
-        foreach (var request in m_Running.ToArray())
-            request.Cancel("Request aborted");
+        foreach (var request in m_Running)
+            request.Drop();
+        m_Running.Clear();
         m_Timers.Clear();
     }
 
