@@ -10,7 +10,9 @@ namespace Engine.Physics;
 /// A dynamic body falls, is pushed and writes its pose to the transform after each fixed step. A
 /// kinematic body follows its transform instead (move the transform, the body sweeps there during
 /// the next step and pushes dynamic bodies on its way) and ignores forces. Forces and velocity
-/// changes added between steps are applied at the start of the next fixed step. Main thread only.
+/// changes added between steps are applied at the start of the next fixed step. Disabling the
+/// component, or its object, takes the body out of the world (its colliders turn static or join a
+/// body further up) until it is enabled again. Main thread only.
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {

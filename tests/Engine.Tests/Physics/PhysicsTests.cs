@@ -298,4 +298,22 @@ public class PhysicsTests
             Destroy(GameObject);
         }
     }
+
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(1f, 3.7153f)]
+    [InlineData(5f, 0.0852f)]
+    public void Drag_takes_the_given_share_of_speed_each_second(float drag, float speedAfterOneSecond)
+    {
+        using var host = new HeadlessHost(new HostOptions { FrameTime = 0.02f });
+        var body = Scene.Sphere("Ball", Vector3.Zero, 0.5f).GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+        body.Drag = drag;
+        body.Velocity = new Vector3(10, 0, 0);
+
+        host.RunFrames(50);
+
+        // Each 0.02 s step keeps 1 / (1 + drag * 0.02) of the speed.
+        Assert.Equal(speedAfterOneSecond, body.Velocity.X, 3);
+    }
 }
