@@ -1,0 +1,19 @@
+using Engine.Physics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Collision and trigger hooks. They run on the main thread at the end of the fixed step that
+/// found the change, for every behaviour (enabled or not) of an active object whose collider or
+/// body is involved: enter once when a pair starts touching, stay each step while it touches, exit
+/// once when it parts. A collider that is disabled or destroyed leaves its pairs without an exit.
+/// </summary>
+public abstract partial class Behaviour
+{
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+}
