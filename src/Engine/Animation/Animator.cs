@@ -96,9 +96,9 @@ public sealed class Animator : Behaviour, IAnimated
         return false;
     }
 
-    protected internal override void OnEnable() => AnimationSystem.Current.Add(this);
+    protected override void OnEnable() => AnimationSystem.Current.Add(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Runtime.HasCurrent)
             AnimationSystem.Current.Remove(this);

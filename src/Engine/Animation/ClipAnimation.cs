@@ -93,14 +93,14 @@ public sealed class ClipAnimation : Behaviour, IAnimated
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         AnimationSystem.Current.Add(this);
         if (PlayAutomatically && m_Current is null && m_Clip is not null)
             Begin(m_Clip);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Runtime.HasCurrent)
             AnimationSystem.Current.Remove(this);

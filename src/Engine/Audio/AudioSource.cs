@@ -128,7 +128,7 @@ public sealed class AudioSource : Behaviour
         AudioSystem.Current.Start(this, clip!, 0f, false, true, Math.Clamp(volumeScale, 0f, 1f));
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake && !m_PlayedOnAwake && m_Clip is not null)
         {
@@ -137,7 +137,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
     private void Restart(float offset, bool paused)
     {

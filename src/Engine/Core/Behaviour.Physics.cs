@@ -10,10 +10,17 @@ namespace Engine.Core;
 /// </summary>
 public abstract partial class Behaviour
 {
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnCollisionStay(Collision collision) { }
-    protected internal virtual void OnCollisionExit(Collision collision) { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionStay(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    internal void InvokeOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void InvokeOnCollisionStay(Collision collision) => OnCollisionStay(collision);
+    internal void InvokeOnCollisionExit(Collision collision) => OnCollisionExit(collision);
+    internal void InvokeOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void InvokeOnTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void InvokeOnTriggerExit(Collider other) => OnTriggerExit(other);
 }

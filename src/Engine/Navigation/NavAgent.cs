@@ -113,9 +113,9 @@ public sealed class NavAgent : Behaviour
             Plan();
     }
 
-    protected internal override void OnEnable() => NavigationSystem.Current.AddAgent(this);
+    protected override void OnEnable() => NavigationSystem.Current.AddAgent(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         m_Velocity = Vector3.Zero;
         if (Runtime.HasCurrent)

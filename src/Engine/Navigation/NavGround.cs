@@ -37,9 +37,9 @@ public sealed class NavGround : Behaviour
 
     [NonSerialized] internal Matrix4x4 BuiltPose;
 
-    protected internal override void OnEnable() => NavigationSystem.Current.AddGround(this);
+    protected override void OnEnable() => NavigationSystem.Current.AddGround(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Runtime.HasCurrent)
             NavigationSystem.Current.RemoveGround(this);

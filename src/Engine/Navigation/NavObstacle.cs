@@ -62,9 +62,9 @@ public sealed class NavObstacle : Behaviour
 
     [NonSerialized] internal Matrix4x4 BuiltPose;
 
-    protected internal override void OnEnable() => NavigationSystem.Current.AddObstacle(this);
+    protected override void OnEnable() => NavigationSystem.Current.AddObstacle(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Runtime.HasCurrent)
             NavigationSystem.Current.RemoveObstacle(this);

@@ -61,9 +61,9 @@ public abstract class Collider : Behaviour
 
     internal void MarkShapeDirty() => ShapeDirty = true;
 
-    protected internal override void OnEnable() => PhysicsSystem.Current.AddCollider(this);
+    protected override void OnEnable() => PhysicsSystem.Current.AddCollider(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Runtime.HasCurrent)
             PhysicsSystem.Current.RemoveCollider(this);

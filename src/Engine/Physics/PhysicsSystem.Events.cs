@@ -181,13 +181,13 @@ internal sealed partial class PhysicsSystem
         switch (phase)
         {
             case Phase.Enter:
-                b.OnCollisionEnter(c);
+                b.InvokeOnCollisionEnter(c);
                 break;
             case Phase.Stay:
-                b.OnCollisionStay(c);
+                b.InvokeOnCollisionStay(c);
                 break;
             default:
-                b.OnCollisionExit(c);
+                b.InvokeOnCollisionExit(c);
                 break;
         }
     }
@@ -197,13 +197,13 @@ internal sealed partial class PhysicsSystem
         switch (phase)
         {
             case Phase.Enter:
-                b.OnTriggerEnter(other);
+                b.InvokeOnTriggerEnter(other);
                 break;
             case Phase.Stay:
-                b.OnTriggerStay(other);
+                b.InvokeOnTriggerStay(other);
                 break;
             default:
-                b.OnTriggerExit(other);
+                b.InvokeOnTriggerExit(other);
                 break;
         }
     }

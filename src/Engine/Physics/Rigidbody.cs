@@ -182,9 +182,9 @@ public sealed class Rigidbody : Behaviour
 
     internal Vector3 StoredAngularVelocity => m_AngularVelocity;
 
-    protected internal override void OnEnable() => PhysicsSystem.Current.AddBody(this);
+    protected override void OnEnable() => PhysicsSystem.Current.AddBody(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Body is not null)
         {

@@ -100,8 +100,7 @@ public sealed class WebRequest : IDisposable
             if (m_Clip is null && Bytes is not null && Error is null)
             {
                 var path = Uri.TryCreate(Url, UriKind.Absolute, out var uri) ? uri.AbsolutePath : Url;
-                m_Clip = WavReader.Read(Bytes, Path.GetFileNameWithoutExtension(path), out var why);
-                if (m_Clip is null)
+                if (!WavCodec.TryDecode(Bytes, Path.GetFileNameWithoutExtension(path), out m_Clip, out var why))
                     Logger.Error($"WebRequest '{Url}': the body is not a usable sound: {why}.");
             }
             return m_Clip;

@@ -290,7 +290,7 @@ public class PhysicsTests
     {
         public int Hits;
 
-        protected internal override void OnCollisionEnter(Collision collision)
+        protected override void OnCollisionEnter(Collision collision)
         {
             Hits++;
             // First use of another per-run service, from inside the physics step.

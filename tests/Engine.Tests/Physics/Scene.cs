@@ -41,5 +41,5 @@ internal sealed class Mover : Behaviour
 {
     public Vector3 Velocity;
 
-    protected internal override void FixedUpdate() => Transform.Position += Velocity * Time.DeltaTime;
+    protected override void FixedUpdate() => Transform.Position += Velocity * Time.DeltaTime;
 }
