@@ -34,6 +34,9 @@ internal sealed class CanvasSystem : EngineSystem
 
     public static CanvasSystem Current => Runtime.Current.GetSystem<CanvasSystem>();
 
+    /// <summary>The top-most overlay canvas of this run, once made.</summary>
+    internal Canvas? TopOverlay;
+
     public override int DrawOrder => 100;
 
     internal IReadOnlyList<CanvasBatch> Batches => m_Batches;
