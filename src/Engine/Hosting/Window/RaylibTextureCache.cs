@@ -19,6 +19,8 @@ internal sealed class RaylibTextureCache
         public int Width;
         public int Height;
         public int LastUsed;
+        public Rendering.FilterMode Filter = (Rendering.FilterMode)(-1);
+        public Rendering.TextureWrapMode Wrap = (Rendering.TextureWrapMode)(-1);
     }
 
     private const int UnusedFrames = 600;
@@ -45,10 +47,16 @@ internal sealed class RaylibTextureCache
                 e.Gpu = Upload(texture);
                 e.Width = texture.Width;
                 e.Height = texture.Height;
+                e.Filter = (Rendering.FilterMode)(-1);
             }
             e.Version = texture.Version;
         }
-        ApplySampling(e.Gpu, texture);
+        if (e.Filter != texture.FilterMode || e.Wrap != texture.WrapMode)
+        {
+            ApplySampling(e.Gpu, texture);
+            e.Filter = texture.FilterMode;
+            e.Wrap = texture.WrapMode;
+        }
         e.LastUsed = frame;
         if (frame - m_LastSweep > UnusedFrames)
             Sweep(frame);
