@@ -54,7 +54,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>The graphic tinted by state; by default the graphic on the same object.</summary>
     public Graphic? TargetGraphic
     {
-        get => m_TargetGraphic;
+        get => m_TargetGraphic ??= GetComponent<Graphic>();
         set
         {
             if (m_TargetGraphic is not null && !ReferenceEquals(m_TargetGraphic, value))
@@ -124,6 +124,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected void UpdateVisual()
     {
+        m_TargetGraphic ??= GetComponent<Graphic>();
         if (m_TargetGraphic is null || m_TargetGraphic.IsDestroyed)
             return;
         if (!m_UseColorTint)
