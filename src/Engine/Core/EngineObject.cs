@@ -47,7 +47,9 @@ public abstract class EngineObject
 
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
-    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && !IsAlive(this);
+    // Collections compare by reference: two destroyed objects are both "null" to ==, but a list must
+    // still tell them apart.
+    public override bool Equals(object? obj) => obj is null ? IsDestroyed : ReferenceEquals(this, obj);
 
     public override int GetHashCode() => InstanceId;
 
