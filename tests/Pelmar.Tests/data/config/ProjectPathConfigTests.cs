@@ -86,4 +86,21 @@ public class ProjectPathConfigTests
     {
         Assert.Equal(expected, ProjectPathConfig.ResourcesPath2Path(path));
     }
+
+    [Fact]
+    public void The_settings_assets_load_from_the_engine_content_files()
+    {
+        using var pkg = new PackageHost();
+        var root = Path.Combine(pkg.DataFolder, "content");
+        Directory.CreateDirectory(Path.Combine(root, "Config"));
+        File.WriteAllText(Path.Combine(root, "Config", "ProjectConfig.json"), "{ \"m_UIRootPath\": \"Resources/UI/Custom\" }");
+        File.WriteAllText(Path.Combine(root, "Config", "SaveCipherConfig.json"), "{ \"m_KeyText\": \"abcdefghijk\", \"m_IvText\": \"lmnopqrstuv\" }");
+        Engine.Assets.Resources.ContentRoot = root;
+        ProjectPathConfig.Reset();
+        SaveCipherConfig.Reset();
+
+        Assert.Equal("Resources/UI/Custom", ProjectPathConfig.uiRootPath);
+        Assert.Equal("Assets/", ProjectPathConfig.abRelativePath);
+        Assert.Equal(("abcdefghijk", "lmnopqrstuv", true), (SaveCipherConfig.S!.m_KeyText, SaveCipherConfig.S.m_IvText, SaveCipherConfig.S.isUsable));
+    }
 }
