@@ -23,12 +23,9 @@ internal static class Cloner
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed)
             throw new ArgumentException($"Cannot instantiate '{original.Name}': it was destroyed.", nameof(original));
-        var sourceRoot = original switch
-        {
-            GameObject g => g,
-            Component c => c.GameObject,
-            _ => throw new ArgumentException($"Instantiate takes a GameObject or a Component, not {original.GetType().Name}.", nameof(original)),
-        };
+        if (original is not GameObject && original is not Component)
+            return CloneAsset(original);
+        var sourceRoot = original is GameObject g ? g : ((Component)(EngineObject)original).GameObject;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var cloneRoot = Runtime.BuildAsset(() => CloneTree(sourceRoot, null, map));
         cloneRoot.Name = sourceRoot.Name + "(Clone)";
@@ -37,6 +34,16 @@ internal static class Cloner
                 CopyFields(sc, (Component)dst, map);
         Place(cloneRoot, parent, position, rotation, worldPositionStays);
         return (T)map[original];
+    }
+
+    /// <summary>A copy of an asset such as a settings object, made with its parameterless constructor; its fields are copied deeply.</summary>
+    private static T CloneAsset<T>(T original) where T : EngineObject
+    {
+        var copy = (T)Activator.CreateInstance(original.GetType(), nonPublic: true)!;
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance) { [original] = copy };
+        CopyFields(original, copy, map);
+        copy.Name = original.Name + "(Clone)";
+        return copy;
     }
 
     private static void Place(GameObject clone, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays)
@@ -106,7 +113,7 @@ internal static class Cloner
     private static FieldInfo[] FieldsOf(Type type) => s_Fields.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
-        for (var cur = t; cur is not null && cur != typeof(Component) && cur != typeof(Behaviour) && cur != typeof(Transform) && cur != typeof(object); cur = cur.BaseType)
+        for (var cur = t; cur is not null && cur != typeof(Component) && cur != typeof(Behaviour) && cur != typeof(Transform) && cur != typeof(EngineObject) && cur != typeof(object); cur = cur.BaseType)
         {
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {

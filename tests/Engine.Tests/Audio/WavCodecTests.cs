@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Engine.Audio;
 using Engine.Diagnostics;
-using Engine.Tests.Resources;
+using Engine.Tests.Assets;
 
 namespace Engine.Tests.Audio;
 

@@ -156,3 +156,29 @@ public class CloneTests : IDisposable
         Assert.Null(marker.Transform.Parent);
     }
 }
+
+public class AssetCloneTests : IDisposable
+{
+    private readonly HeadlessHost m_Host = new();
+
+    public void Dispose() => m_Host.Dispose();
+
+    public sealed class Config : Engine.Assets.SettingsAsset
+    {
+        public int m_Level;
+        public List<string> m_Names = new();
+    }
+
+    [Fact]
+    public void SettingsObjectsCopyDeeplyWithTheirOwnIdentity()
+    {
+        var original = new Config { m_Level = 3, m_Names = new List<string> { "a" }, Name = "cfg" };
+        var copy = EngineObject.Instantiate(original);
+        Assert.NotSame(original, copy);
+        Assert.NotEqual(original.InstanceId, copy.InstanceId);
+        Assert.Equal(3, copy.m_Level);
+        copy.m_Names.Add("b");
+        Assert.Single(original.m_Names);
+        Assert.Equal("cfg(Clone)", copy.Name);
+    }
+}

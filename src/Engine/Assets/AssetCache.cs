@@ -1,0 +1,45 @@
+using Engine.Core;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// Loaded assets by where they came from and the type they were asked as. An asset is also filed
+/// under its own class, so asking for it as that class later finds the same object. Main thread only.
+/// </summary>
+internal sealed class AssetCache<TSource> where TSource : notnull
+{
+    private readonly Dictionary<(TSource Source, Type Type), EngineObject> m_Items = new();
+
+    public EngineObject? Get(TSource source, Type type)
+    {
+        if (!m_Items.TryGetValue((source, type), out var found))
+            return null;
+        if (!found.IsDestroyed)
+            return found;
+        m_Items.Remove((source, type));
+        return null;
+    }
+
+    /// <summary>Files <paramref name="asset"/>; returns the object to hand out (an equal one cached earlier wins).</summary>
+    public EngineObject Add(TSource source, Type requested, EngineObject asset)
+    {
+        var existing = Get(source, asset.GetType());
+        var kept = existing ?? asset;
+        m_Items[(source, requested)] = kept;
+        m_Items[(source, kept.GetType())] = kept;
+        return kept;
+    }
+
+    public bool Remove(EngineObject asset)
+    {
+        var keys = m_Items.Where(p => ReferenceEquals(p.Value, asset)).Select(static p => p.Key).ToList();
+        foreach (var k in keys)
+            m_Items.Remove(k);
+        return keys.Count > 0;
+    }
+
+    /// <summary>Every distinct object held.</summary>
+    public List<EngineObject> Distinct() => m_Items.Values.Distinct(ReferenceEqualityComparer.Instance).Cast<EngineObject>().ToList();
+
+    public void Clear() => m_Items.Clear();
+}

@@ -1,0 +1,63 @@
+using Engine.Assets;
+using System.Text;
+using StbImageWriteSharp;
+
+namespace Engine.Tests.Assets;
+
+/// <summary>A temporary folder of test content, removed on dispose.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "vantry-res-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+    }
+
+    public string Root { get; }
+
+    public string PathOf(string relative) => Path.Combine(Root, relative.Replace('/', Path.DirectorySeparatorChar));
+
+    public string Write(string relative, byte[] bytes)
+    {
+        var full = PathOf(relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, bytes);
+        return full;
+    }
+
+    public string Write(string relative, string text) => Write(relative, Encoding.UTF8.GetBytes(text));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>
+    /// A PNG of <paramref name="width"/> x <paramref name="height"/> where pixel (x, row-from-top y) is
+    /// (x * 40, y * 40, 7, 255), so rows can be told apart.
+    /// </summary>
+    public static byte[] Png(int width, int height)
+    {
+        var data = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var i = (y * width + x) * 4;
+                data[i] = (byte)(x * 40);
+                data[i + 1] = (byte)(y * 40);
+                data[i + 2] = 7;
+                data[i + 3] = 255;
+            }
+        }
+        using var ms = new MemoryStream();
+        new ImageWriter().WritePng(data, width, height, ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
+    }
+}
