@@ -24,6 +24,8 @@ public sealed class TDTableStore<TKey, TRow> where TKey : notnull where TRow : c
         m_TableClassName = tableClassName;
         m_RowClassName = typeof(TRow).Name;
         m_KeyOf = keyOf;
+        // A new run starts with empty tables, as a new process would.
+        RunScope.OnRunEnded(() => m_Content = new Content());
     }
 
     public IReadOnlyDictionary<TKey, TRow> dataCache => m_Content.map;

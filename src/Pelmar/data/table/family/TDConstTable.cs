@@ -10,6 +10,11 @@ public static class TDConstTable
     private static readonly TDTableMetaData m_MetaData = new(Parse, "const");
     private static TDConst?[]? m_DataArray;
 
+    static TDConstTable()
+    {
+        RunScope.OnRunEnded(static () => m_DataArray = null);
+    }
+
     public static TDTableMetaData metaData => m_MetaData;
 
     public static int Count => s_Store.count;

@@ -9,6 +9,11 @@ public static class TDPurchaseTable
     private static readonly TDTableMetaData m_MetaData = new(Parse, "purchase");
     private static string? s_AllKeyJson;
 
+    static TDPurchaseTable()
+    {
+        RunScope.OnRunEnded(static () => s_AllKeyJson = null);
+    }
+
     public static TDTableMetaData metaData => m_MetaData;
 
     public static List<TDPurchase> dataList => s_Store.dataList;
