@@ -1,5 +1,5 @@
 using System.Collections;
-using Engine.Resources;
+using Engine.Assets;
 
 namespace Pelmar;
 
