@@ -18,6 +18,8 @@ public partial class ResLoader : DisposableObject, IResLoader, ICacheAble, ICach
     private static readonly List<ResLoader> s_ActiveLoaderList = new();
 
     private readonly List<IRes> m_ResArray = new();
+    // The held resources by name, so a loader holding many finds one without a walk.
+    private readonly Dictionary<string, IRes> m_ResByName = new(StringComparer.Ordinal);
     private readonly LinkedList<IRes> m_WaitLoadList = new();
     private Run? m_Listener;
     private IResLoaderStrategy m_Strategy = DefaultStrategy;
@@ -178,8 +180,9 @@ public partial class ResLoader : DisposableObject, IResLoader, ICacheAble, ICach
             if (m_LoadingCount == 0)
                 m_Listener = null;
         }
-        if (!m_ResArray.Remove(res))
+        if (!m_ResByName.Remove(res.name))
             return;
+        m_ResArray.Remove(res);
         res.LoaderUnRegisteListener(m_OnResLoadFinish);
         res.SubRef();
         MarkResMapDirty();
@@ -203,14 +206,15 @@ public partial class ResLoader : DisposableObject, IResLoader, ICacheAble, ICach
         m_WaitLoadList.Clear();
         if (m_ResArray.Count > 0)
         {
-            // A release may run user code; it walks a copy so that code can't disturb the walk.
-            var held = m_ResArray.ToArray();
-            m_ResArray.Clear();
-            foreach (var res in held)
+            // Walked by index: unloading a bundle destroys its templates, whose code may run here.
+            for (var i = 0; i < m_ResArray.Count; i++)
             {
+                var res = m_ResArray[i];
                 res.LoaderUnRegisteListener(m_OnResLoadFinish);
                 res.SubRef();
             }
+            m_ResArray.Clear();
+            m_ResByName.Clear();
             MarkResMapDirty();
         }
         RemoveAllCallbacks();
@@ -231,6 +235,7 @@ public partial class ResLoader : DisposableObject, IResLoader, ICacheAble, ICach
             RemoveCallbacksOf(res);
             res.LoaderUnRegisteListener(m_OnResLoadFinish);
             m_ResArray.RemoveAt(i);
+            m_ResByName.Remove(res.name);
             res.SubRef();
         }
         MarkResMapDirty();
@@ -400,15 +405,7 @@ public partial class ResLoader : DisposableObject, IResLoader, ICacheAble, ICach
         res.FailLoad();
     }
 
-    private IRes? FindResInArray(string name)
-    {
-        for (var i = m_ResArray.Count - 1; i >= 0; i--)
-        {
-            if (string.Equals(m_ResArray[i].name, name, StringComparison.Ordinal))
-                return m_ResArray[i];
-        }
-        return null;
-    }
+    private IRes? FindResInArray(string name) => m_ResByName.TryGetValue(name, out var res) ? res : null;
 
     private void AddRes2Array(IRes res, bool lastOrder)
     {
@@ -416,6 +413,7 @@ public partial class ResLoader : DisposableObject, IResLoader, ICacheAble, ICach
             return;
         res.AddRef();
         m_ResArray.Add(res);
+        m_ResByName.Add(res.name, res);
         if (res.resState == eResState.kReady)
             return;
         ++m_LoadingCount;
