@@ -9,7 +9,7 @@ namespace Pelmar.Tests.Res;
 /// A headless run for resource tests: a package folder whose "Resources" folder holds the built-in
 /// content files a test writes, an optional app package archive, and a persistent data folder where
 /// bundles packed by the test and their configuration go (under "Res/"). Disposing ends the run and
-/// removes the folders, unless <see cref="keepData"/> asks to start again on the same data.
+/// removes the folders it made; a test that passes its own root keeps them for a second run.
 /// </summary>
 internal sealed class ResHost : IDisposable
 {
@@ -41,9 +41,6 @@ internal sealed class ResHost : IDisposable
 
     /// <summary>The folder downloaded bundles are read from: persistent "Res/" + "Assets/".</summary>
     public string BundleFolder => Path.Combine(FilePath.persistentDataPath4Res, "Assets");
-
-    /// <summary>Set before disposing to keep the folders for a second run on the same data.</summary>
-    public bool keepData { get; set; }
 
     public static ResHost Started()
     {
@@ -129,7 +126,7 @@ internal sealed class ResHost : IDisposable
     {
         Host.Dispose();
         ProjectPathConfig.Reset();
-        if (!m_OwnsRoot || keepData)
+        if (!m_OwnsRoot)
             return;
         Delete(m_Root);
     }
