@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text;
 using Engine.Core;
-using Engine.Input;
+using Engine.Inputs;
 using Engine.Mathematics;
-using EngineInput = Engine.Input.Input;
+using EngineInput = Engine.Inputs.Input;
 
 namespace Engine.UI;
 
@@ -143,20 +143,20 @@ public class InputField : Selectable, IPointerClickHandler
             ActivateInputField();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Refresh();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (m_Focused)
             Unfocus();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var want = IsSelected && IsInteractable() && !m_ReadOnly;
         if (want && !m_Focused)

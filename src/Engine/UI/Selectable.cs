@@ -78,15 +78,15 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>True while it is the pointer event system's selected object.</summary>
     public bool IsSelected => Runtime.HasCurrent && ReferenceEquals(PointerEventSystem.Current.CurrentSelectedGameObject, GameObject);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIGeometry.RequireRect(GameObject);
         m_TargetGraphic ??= GetComponent<Graphic>();
     }
 
-    protected internal override void OnEnable() => UpdateVisual();
+    protected override void OnEnable() => UpdateVisual();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         m_Pressed = false;
         m_Hovered = false;
