@@ -63,4 +63,24 @@ public class AssetBundleResTests
         Assert.Equal(0, AssetBundleRes.activeCount);
         Assert.Equal(new[] { ("Failed Load AssetBundle:" + escaping, LogKind.Error) }, log.Problems());
     }
+
+    // A configuration may say two bundles need each other; queueing must still end.
+    [Fact]
+    public void Bundles_that_depend_on_each_other_still_load_synchronously()
+    {
+        using var host = new ResHost();
+        host.PackBundle("left", new Dictionary<string, string> { ["l.txt"] = "l" }, "right");
+        host.PackBundle("right", new Dictionary<string, string> { ["r.txt"] = "r" }, "left");
+        host.WriteConfig("loop", 10, new ResHost.Bundle("left", new[] { "right" }), new ResHost.Bundle("right", new[] { "left" }));
+        host.Start();
+        using var log = new LogCapture();
+        var loader = ResLoader.Allocate("test");
+
+        Assert.True(loader.Add2Load("left"));
+        loader.LoadSync();
+
+        Assert.True(loader.IsAllResLoadSuccess());
+        Assert.Equal(2, AssetBundleRes.activeCount);
+        Assert.Equal(new[] { ("Res Depend Loop:left", LogKind.Error) }, log.Problems());
+    }
 }
