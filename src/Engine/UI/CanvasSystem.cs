@@ -202,6 +202,7 @@ internal sealed class CanvasSystem : EngineSystem
     {
         if (!go.ActiveSelf || go.IsDestroyed)
             return;
+        (go.Transform as RectTransform)?.Sync();
         var comps = go.ComponentList;
         Mask? mask = null;
         for (var i = 0; i < comps.Count; i++)
