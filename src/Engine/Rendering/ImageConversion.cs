@@ -50,7 +50,7 @@ public static class ImageConversion
         {
             image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
+        catch (Exception e)
         {
             Logger.Error($"LoadImage: the {data.Length} bytes are not a PNG or JPG image this engine reads ({e.Message}).");
             return false;

@@ -1,3 +1,6 @@
+using Engine.Assets;
+using Engine.Core;
+
 namespace Pelmar;
 
 /// <summary>
@@ -12,5 +15,12 @@ internal static class BuiltInSettings
     public static T? Load<T>(string resourceName) where T : class =>
         s_Load(ProjectPathConfig.ResourcesPath2Path(resourceName), typeof(T)) as T;
 
-    private static object? LoadFromEngine(string path, Type type) => null;
+    /// <summary>Forgets a loaded settings asset, so the next load reads it again.</summary>
+    public static void Unload(object? asset)
+    {
+        if (asset is EngineObject engineAsset && s_Load == LoadFromEngine && Runtime.HasCurrent)
+            Resources.UnloadAsset(engineAsset);
+    }
+
+    private static object? LoadFromEngine(string path, Type type) => Resources.Load(path, type);
 }

@@ -1,3 +1,5 @@
+using Engine.Assets;
+
 namespace Pelmar;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Pelmar;
 /// first use straight from the engine's built-in resources ("Resources/Config/ProjectConfig", else
 /// the default asset). Main thread only.
 /// </summary>
-public class ProjectPathConfig
+public class ProjectPathConfig : SettingsAsset
 {
     public const string PROJECT_CONFIG_PATH = "Resources/Config/ProjectConfig";
     public const string DEFAULT_PROJECT_CONFIG_PATH = "Resources/Config/DefaultProjectConfig";
@@ -33,14 +35,19 @@ public class ProjectPathConfig
     {
         get
         {
-            if (s_Instance is null)
+            // A destroyed asset counts as absent.
+            if (s_Instance == null)
                 s_Instance = LoadConfig();
             return s_Instance;
         }
     }
 
     /// <summary>Forgets the settings; the next <see cref="S"/> loads them again.</summary>
-    public static void Reset() => s_Instance = null;
+    public static void Reset()
+    {
+        BuiltInSettings.Unload(s_Instance);
+        s_Instance = null;
+    }
 
     public static string appConfigPath => Loaded.m_AppConfigPath;
 

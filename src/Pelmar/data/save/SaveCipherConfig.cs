@@ -1,3 +1,5 @@
+using Engine.Assets;
+
 namespace Pelmar;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Pelmar;
 /// with the app as the settings asset <see cref="CONFIG_PATH"/>. The texts are secrets of the save
 /// format: they are kept out of the code and never logged.
 /// </summary>
-public class SaveCipherConfig
+public class SaveCipherConfig : SettingsAsset
 {
     public const string CONFIG_PATH = "Resources/Config/SaveCipherConfig";
 
@@ -24,7 +26,7 @@ public class SaveCipherConfig
     {
         get
         {
-            if (s_Instance is not null)
+            if (s_Instance != null)
                 return s_Instance;
             s_Instance = BuiltInSettings.Load<SaveCipherConfig>(CONFIG_PATH);
             if (s_Instance is null)
@@ -37,7 +39,11 @@ public class SaveCipherConfig
     public bool isUsable => IsUsableText(m_KeyText) && IsUsableText(m_IvText);
 
     /// <summary>Forgets the loaded settings; the next <see cref="S"/> loads again.</summary>
-    public static void Reset() => s_Instance = null;
+    public static void Reset()
+    {
+        BuiltInSettings.Unload(s_Instance);
+        s_Instance = null;
+    }
 
     public override string ToString() => nameof(SaveCipherConfig);
 
