@@ -34,6 +34,9 @@ internal sealed class CanvasSystem : EngineSystem
 
     public static CanvasSystem Current => Runtime.Current.GetSystem<CanvasSystem>();
 
+    /// <summary>The top-most overlay canvas of this run, once made.</summary>
+    internal Canvas? TopOverlay;
+
     public override int DrawOrder => 100;
 
     internal IReadOnlyList<CanvasBatch> Batches => m_Batches;
@@ -228,8 +231,15 @@ internal sealed class CanvasSystem : EngineSystem
                     mask = m;
                     break;
             }
-            if (comps[i] is ILayoutController lc && comps[i] is Behaviour { Enabled: true })
-                m_Layout.Add(lc);
+        }
+        // A fitter sizes its own rectangle before a group on the same object lays out the children.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is ILayoutController lc && comps[i] is Behaviour { Enabled: true } && (comps[i] is ContentSizeFitter) == (pass == 0))
+                    m_Layout.Add(lc);
+            }
         }
         for (var i = 0; i < comps.Count; i++)
         {

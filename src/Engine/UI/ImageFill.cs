@@ -26,7 +26,10 @@ internal static class ImageFill
         UIMesh.AddQuad(vertices, min, max, color, uv0, uv1);
     }
 
-    /// <summary>A fan from the centre over the part of the rectangle swept by the fill.</summary>
+    /// <summary>
+    /// A fan from the centre over the part of the rectangle swept by the fill. Angles are taken in
+    /// the rectangle's own unit square, so each eighth of the fill reaches the next corner or edge middle.
+    /// </summary>
     public static void AddRadial(List<UIVertex> vertices, Rect r, Color32 color, Vector2 uvMin, Vector2 uvMax, float amount, int origin, bool clockwise)
     {
         // Start angle in degrees, counter-clockwise from +X: bottom, right, top, left.
@@ -34,13 +37,7 @@ internal static class ImageFill
         var sweep = 360f * amount * (clockwise ? -1f : 1f);
         var centre = r.Center;
         var points = new List<Vector2>(8) { PointOnRect(r, start) };
-        var half = new Vector2(r.Width / 2f, r.Height / 2f);
-        Span<float> corners = stackalloc float[4];
-        var a = MathF.Atan2(half.Y, half.X) * 180f / MathF.PI;
-        corners[0] = a;
-        corners[1] = 180f - a;
-        corners[2] = 180f + a;
-        corners[3] = 360f - a;
+        Span<float> corners = stackalloc float[] { 45f, 135f, 225f, 315f };
         // Walk the corners that lie strictly inside the sweep, in sweep order.
         var steps = new List<float>(4);
         foreach (var c in corners)
@@ -68,10 +65,9 @@ internal static class ImageFill
     {
         var rad = degrees * MathF.PI / 180f;
         var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
-        var half = new Vector2(r.Width / 2f, r.Height / 2f);
-        var tx = MathF.Abs(dir.X) > 1e-6f ? half.X / MathF.Abs(dir.X) : float.MaxValue;
-        var ty = MathF.Abs(dir.Y) > 1e-6f ? half.Y / MathF.Abs(dir.Y) : float.MaxValue;
-        return r.Center + dir * MathF.Min(tx, ty);
+        var m = MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
+        var onSquare = dir / m;
+        return r.Center + onSquare * new Vector2(r.Width / 2f, r.Height / 2f);
     }
 
     private static UIVertex Vertex(Vector2 p, Rect r, Color32 color, Vector2 uvMin, Vector2 uvMax)

@@ -25,8 +25,11 @@ internal sealed partial class RaylibRenderer
         {
             var n = Math.Min(ChunkVertices, count - start);
             Rlgl.CheckRenderBatchLimit(n);
+            // A texture change opens a new draw that may still carry another primitive kind; beginning
+            // triangles then resets that draw's texture, so the texture is set again after it.
             Rlgl.SetTexture(id);
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(id);
             for (var i = start; i < start + n; i++)
             {
                 var v = vertices[i];
