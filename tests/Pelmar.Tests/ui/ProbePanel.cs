@@ -6,7 +6,7 @@ public class ProbePanel : AbstractPanel
     public int m_FixedSortIndex = -1;
 
     [NonSerialized] public object[]? m_LastArgs;
-    [NonSerialized] public readonly List<object[]?> m_ViewEventArgs = new();
+    [NonSerialized] public readonly List<(ViewEvent Event, object[]? Args)> m_ViewEvents = new();
 
     public override int sortIndex => m_FixedSortIndex;
 
@@ -32,7 +32,7 @@ public class ProbePanel : AbstractPanel
     protected override void OnViewEvent(ViewEvent e, object[]? args)
     {
         base.OnViewEvent(e, args);
-        m_ViewEventArgs.Add(args);
+        m_ViewEvents.Add((e, args));
         PanelJournal.Record(this, Label, "OnViewEvent(" + e + ")");
     }
 
