@@ -1,8 +1,9 @@
 using Engine.Scenes;
+using Pelmar;
 
 namespace Vantry.Game;
 
-/// <summary>Registers the game's scenes and templates with the engine.</summary>
+/// <summary>Registers the game's scenes and templates with the engine, once per process.</summary>
 public static class Content
 {
     private static bool s_Registered;
@@ -12,6 +13,7 @@ public static class Content
         if (s_Registered)
             return;
         s_Registered = true;
+        UIRootTemplate.Register();
         SceneManager.Register(VantryApp.FIRST_SCENE, FirstScene.Build);
     }
 }

@@ -1,14 +1,23 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Pelmar;
 
 namespace Vantry.Game;
 
-/// <summary>The first scene: a camera looking over green-grey ground under the sky, with a few props.</summary>
+/// <summary>
+/// The first scene: a camera looking over green-grey ground under the sky, with a few props; the UI
+/// root, the game-play manager's object, and the bootstrap object that starts the app.
+/// </summary>
 public static class FirstScene
 {
+    public const string UI_ROOT_NAME = "UIRoot";
+    public const string GAME_PLAY_NAME = "GamePlayManager";
+    public const string BOOTSTRAP_NAME = "AppLoader";
+
     private static readonly Color GROUND_COLOR = new(0.42f, 0.52f, 0.38f);
 
     public static void Build(Scene scene)
@@ -17,6 +26,19 @@ public static class FirstScene
         AddSun();
         AddGround();
         AddProps();
+        AddUIRoot();
+        new GameObject(GAME_PLAY_NAME).AddComponent<GamePlayManager>();
+        // Last, so everything the start-up finds in the scene is already there.
+        new GameObject(BOOTSTRAP_NAME).AddComponent<AppLoader>();
+    }
+
+    private static void AddUIRoot()
+    {
+        var template = Resources.Load<GameObject>(UIRootTemplate.TEMPLATE_PATH);
+        var go = template is not null ? EngineObject.Instantiate(template) : UIRootTemplate.Build();
+        go.Name = UI_ROOT_NAME;
+        var rootMgr = go.AddComponent<UIRootMgr>();
+        rootMgr.m_PanelRoot = go.GetComponent<UIRoot>()?.panelRoot;
     }
 
     private static void AddCamera()

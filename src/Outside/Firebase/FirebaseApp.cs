@@ -1,0 +1,25 @@
+namespace Outside.Firebase;
+
+/// <summary>
+/// Stand-in of the Firebase app: the dependency check completes on a thread-pool thread, as the
+/// real SDK's continuation does. Tests choose the status it reports.
+/// </summary>
+public sealed class FirebaseApp
+{
+    private static readonly FirebaseApp s_Default = new();
+
+    private FirebaseApp()
+    {
+    }
+
+    public static FirebaseApp DefaultInstance => s_Default;
+
+    /// <summary>The status the next checks report; available unless a test says otherwise.</summary>
+    public static DependencyStatus CheckResult { get; set; } = DependencyStatus.Available;
+
+    public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    {
+        var result = CheckResult;
+        return Task.Run(() => result);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Outside.Firebase.RemoteConfig;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

@@ -1,0 +1,10 @@
+namespace Pelmar;
+
+/// <summary>The advertising switch and the mediation adapter's settings.</summary>
+public class AdsConfig
+{
+    public bool isEnable = true;
+    public float interstitialAdCoolingTime = 30f;
+    public float rewardedVideoAdCoolingTime = 30f;
+    public KelvoAdsConfig kelvoAdAdsConfig = new();
+}

@@ -1,0 +1,6 @@
+namespace Pelmar;
+
+public class AppsflyerConfig : SDKAdapterConfig
+{
+    public override string adapterClassName => "Pelmar.AppsflyerDataAdapter";
+}

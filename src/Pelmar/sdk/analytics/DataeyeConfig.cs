@@ -1,0 +1,6 @@
+namespace Pelmar;
+
+public class DataeyeConfig : SDKAdapterConfig
+{
+    public override string adapterClassName => "Pelmar.DataeyeAdapter";
+}

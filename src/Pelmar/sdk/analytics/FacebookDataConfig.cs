@@ -1,0 +1,6 @@
+namespace Pelmar;
+
+public class FacebookDataConfig : SDKAdapterConfig
+{
+    public override string adapterClassName => "Pelmar.FacebookDataAdapter";
+}

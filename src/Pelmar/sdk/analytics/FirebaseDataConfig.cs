@@ -1,0 +1,6 @@
+namespace Pelmar;
+
+public class FirebaseDataConfig : SDKAdapterConfig
+{
+    public override string adapterClassName => "Pelmar.FirebaseDataAdapter";
+}

@@ -1,0 +1,6 @@
+namespace Pelmar;
+
+public class GameAnalysisConfig : SDKAdapterConfig
+{
+    public override string adapterClassName => "Pelmar.GameAnalysisAdapter";
+}

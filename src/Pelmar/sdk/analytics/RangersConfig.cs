@@ -1,0 +1,6 @@
+namespace Pelmar;
+
+public class RangersConfig : SDKAdapterConfig
+{
+    public override string adapterClassName => "Pelmar.RangersAdapter";
+}

@@ -1,0 +1,6 @@
+namespace Pelmar;
+
+public class TTEvtConfig : SDKAdapterConfig
+{
+    public override string adapterClassName => "Pelmar.TTEvtAdapter";
+}

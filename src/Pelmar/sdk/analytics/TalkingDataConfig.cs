@@ -1,0 +1,6 @@
+namespace Pelmar;
+
+public class TalkingDataConfig : SDKAdapterConfig
+{
+    public override string adapterClassName => "Pelmar.TalkingDataAdapter";
+}

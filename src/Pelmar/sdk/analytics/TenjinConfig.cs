@@ -1,0 +1,6 @@
+namespace Pelmar;
+
+public class TenjinConfig : SDKAdapterConfig
+{
+    public override string adapterClassName => "Pelmar.TenjinDataAdapter";
+}

@@ -1,0 +1,6 @@
+namespace Pelmar;
+
+public class FirebaseStorageConfig : SDKAdapterConfig
+{
+    public string bucketUrl = "";
+}

@@ -1,0 +1,12 @@
+namespace Pelmar;
+
+/// <summary>The settings of one outside-service adapter, inside the service settings asset.</summary>
+public class SDKAdapterConfig
+{
+    public bool isEnable = true;
+    public bool isDebugMode;
+    public int priority = 1;
+
+    /// <summary>The class the registries create for these settings ("Pelmar." + class name); none in the base.</summary>
+    public virtual string adapterClassName => "";
+}

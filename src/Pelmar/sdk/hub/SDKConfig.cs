@@ -1,0 +1,81 @@
+using System.Text.Json;
+using Engine.Assets;
+
+namespace Pelmar;
+
+/// <summary>
+/// The outside services' settings, a settings asset packed as "Resources/Config/SDKConfig". It has
+/// no default: when it is missing every read logs an error and yields null, and the next read tries
+/// again. The app works on a copy. Main thread only.
+/// </summary>
+public class SDKConfig : SettingsAsset
+{
+    public const string CONFIG_PATH = "Resources/Config/SDKConfig";
+
+    private static readonly JsonSerializerOptions s_CopyOptions = new() { IncludeFields = true };
+
+    private static SDKConfig? s_Instance;
+
+    public string bundleIDIos = "";
+    public string bundleIDAndroid = "";
+    public string iosAppID = "";
+    public string channelID = "";
+    public FirebaseConfig firebaseConfig = new();
+    public DataAnalysisConfig dataAnalysisConfig = new();
+    public AdsConfig adsConfig = new();
+    public SocialConfig socialConfig = new();
+
+    static SDKConfig()
+    {
+        RunScope.OnRunEnded(static () => s_Instance = null);
+    }
+
+    public static SDKConfig? S
+    {
+        get
+        {
+            if (s_Instance is null || s_Instance.IsDestroyed)
+                s_Instance = LoadCopy();
+            return s_Instance;
+        }
+    }
+
+    public string bundleID => bundleIDAndroid;
+
+    public void InitSDKConfig()
+    {
+        Log.i("Init[SDKConfig]");
+    }
+
+    private static SDKConfig? LoadCopy()
+    {
+        var loader = ResLoader.Allocate("AppConfig");
+        var loaded = loader.LoadSync(CONFIG_PATH) as SDKConfig;
+        if (loaded is null)
+        {
+            Log.e("Not Find SDK Config, Will Use Default App Config.");
+            loader.Recycle2Cache();
+            return null;
+        }
+        var copy = loaded.Copy();
+        loader.Recycle2Cache();
+        return copy;
+    }
+
+    private SDKConfig Copy() => new()
+    {
+        Name = Name,
+        bundleIDIos = bundleIDIos,
+        bundleIDAndroid = bundleIDAndroid,
+        iosAppID = iosAppID,
+        channelID = channelID,
+        firebaseConfig = DeepCopy(firebaseConfig),
+        dataAnalysisConfig = DeepCopy(dataAnalysisConfig),
+        adsConfig = DeepCopy(adsConfig),
+        socialConfig = DeepCopy(socialConfig),
+    };
+
+    // The records are plain public fields, so a JSON round trip copies them whole.
+    private static T DeepCopy<T>(T record) where T : class, new() =>
+        JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(record, s_CopyOptions), s_CopyOptions) ?? new T();
+}

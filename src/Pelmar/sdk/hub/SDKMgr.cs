@@ -1,0 +1,99 @@
+using Engine.Platform;
+using Outside.Firebase;
+
+namespace Pelmar;
+
+/// <summary>
+/// The service hub: starts every outside service in a fixed order, gates the Firebase-based services
+/// behind the Firebase dependency check, and reports the day-1 retention. Main thread only; the
+/// check's answer arrives on another thread and is posted to the main-thread loop.
+/// </summary>
+[TMonoSingleton("[SDK]/SDKMgr")]
+public class SDKMgr : TMonoSingleton<SDKMgr>
+{
+    public const string RETENTION_FLAG_KEY = "retention_flag_day1";
+    public const string RETENTION_EVENT = "day1_retention";
+    public const double RETENTION_HOURS = 6.0;
+
+    private readonly List<Run> m_FirebaseDepFuncs = new();
+    private DependencyStatus m_FirebaseDepStatus = DependencyStatus.UnavailableOther;
+
+    public void Init()
+    {
+        Log.i("Init[SDKMgr]");
+        DataAnalysisMgr.S?.Init();
+        AdsMgr.S.Init();
+        SocialMgr.S.Init();
+        FacebookSocialAdapter.S.Init();
+        NotificationMgr.S?.Init();
+        InitFirebaseDependence();
+        CheckRetention();
+    }
+
+    /// <summary>Adds a start-up to run once the dependency check reports the services available.</summary>
+    public void RegisterFilebaseDepInitCB(Run callback)
+    {
+        m_FirebaseDepFuncs.Add(callback);
+    }
+
+    public void InitFirebaseDependence()
+    {
+        try
+        {
+            var config = SDKConfig.S ?? throw new InvalidOperationException($"No service settings: pack \"{SDKConfig.CONFIG_PATH}\" with the app.");
+            if (!config.firebaseConfig.isEnable)
+                return;
+            FirebaseRemoteConfigMgr.S.Init();
+            FirebaseMessageMgr.S.Init();
+            StartDependencyCheck();
+        }
+        catch (Exception e)
+        {
+            Log.e(e);
+        }
+    }
+
+    /// <summary>Sends "day1_retention" once per install, at the first start or regained focus 6 hours or more after the first start.</summary>
+    public void CheckRetention(bool isPauseCheck = false)
+    {
+        if (Prefs.GetInt(RETENTION_FLAG_KEY, 0) != 0)
+            return;
+        if (!TimeHelper.TryParseDateTime(Prefs.GetString(DataAnalysisMgr.FIRST_INSTALL_TIME_KEY, ""), out var firstStart))
+            return;
+        var elapsed = TimeHelper.now - firstStart;
+        Log.i("total hours:{0}", (int)elapsed.TotalHours);
+        if (elapsed.TotalHours < RETENTION_HOURS)
+            return;
+        DataAnalysisMgr.S?.CustomEventWithAppsflyer(RETENTION_EVENT, "0");
+        Prefs.SetInt(RETENTION_FLAG_KEY, 1);
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused)
+            CheckRetention(true);
+    }
+
+    private void StartDependencyCheck()
+    {
+        var main = ThreadMgr.S.mainThread;
+        _ = FirebaseApp.DefaultInstance;
+        FirebaseApp.CheckAndFixDependenciesAsync().ContinueWith(task =>
+        {
+            var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
+            main.PostAction(() => OnDependencyChecked(status));
+        });
+    }
+
+    private void OnDependencyChecked(DependencyStatus status)
+    {
+        m_FirebaseDepStatus = status;
+        if (m_FirebaseDepStatus != DependencyStatus.Available)
+        {
+            Log.i("Could not resolve all Firebase dependencies: {0}", m_FirebaseDepStatus);
+            return;
+        }
+        foreach (var callback in m_FirebaseDepFuncs.ToArray())
+            callback();
+    }
+}

@@ -1,0 +1,98 @@
+using Outside.Firebase.RemoteConfig;
+
+namespace Pelmar;
+
+/// <summary>
+/// The remote-configuration service: one fetch with zero cache age once the Firebase services are
+/// available, then the fetched values are activated. Until a fetch has succeeded every getter answers
+/// its default. The fetch's answer arrives on another thread and is posted to the main thread.
+/// </summary>
+public class FirebaseRemoteConfigMgr : TSingleton<FirebaseRemoteConfigMgr>
+{
+    private readonly Dictionary<string, object> m_Datawarp = new();
+    private bool m_IsInit;
+
+    public bool IsInit => m_IsInit;
+
+    public void Init()
+    {
+        if (SDKConfig.S?.firebaseConfig.isEnable != true)
+            return;
+        SDKMgr.S?.RegisterFilebaseDepInitCB(() =>
+        {
+            StartFetch();
+            Log.i("FirebaseRemoteConfig init success");
+        });
+    }
+
+    /// <summary>The first default of a key wins; after the first fetch every default is handed to the service at once.</summary>
+    public void AddDefaultsValue(FirebaseDataWrap wrap)
+    {
+        if (m_Datawarp.ContainsKey(wrap.key))
+            return;
+        m_Datawarp.Add(wrap.key, wrap.defaultValue ?? "");
+        if (!m_IsInit)
+            return;
+        try
+        {
+            RemoteConfigService.DefaultInstance.SetDefaultsAsync(new Dictionary<string, object>(m_Datawarp));
+        }
+        catch (Exception e)
+        {
+            Log.e("{0}", e.Message);
+        }
+    }
+
+    public long GetValueLong(FirebaseDataWrap wrap) => GetValueLong(wrap.key, wrap.defaultValueLong);
+
+    public bool GetValueBool(FirebaseDataWrap wrap) => GetValueBool(wrap.key, wrap.defaultValueBool);
+
+    public double GetValueDouble(FirebaseDataWrap wrap) => GetValueDouble(wrap.key, wrap.defaultValueDouble);
+
+    public string GetValueString(FirebaseDataWrap wrap) => GetValueString(wrap.key, wrap.defaultValueString);
+
+    public long GetValueLong(string key, long defaultValue) =>
+        m_IsInit ? RemoteConfigService.DefaultInstance.GetValue(key).LongValue : defaultValue;
+
+    public bool GetValueBool(string key, bool defaultValue) =>
+        m_IsInit ? RemoteConfigService.DefaultInstance.GetValue(key).BooleanValue : defaultValue;
+
+    public double GetValueDouble(string key, double defaultValue) =>
+        m_IsInit ? RemoteConfigService.DefaultInstance.GetValue(key).DoubleValue : defaultValue;
+
+    public string GetValueString(string key, string defaultValue)
+    {
+        if (!m_IsInit)
+            return defaultValue;
+        try
+        {
+            return RemoteConfigService.DefaultInstance.GetValue(key).StringValue;
+        }
+        catch (Exception e)
+        {
+            Log.e("firebase remote conf exception:{0}", e.Message);
+            return defaultValue;
+        }
+    }
+
+    /// <summary>The service's raw value, whatever the state.</summary>
+    public ConfigValue GetConfigValue(string key) => RemoteConfigService.DefaultInstance.GetValue(key);
+
+    private void StartFetch()
+    {
+        var main = ThreadMgr.S.mainThread;
+        RemoteConfigService.DefaultInstance.FetchAsync(TimeSpan.Zero).ContinueWith(_ => main.PostAction(OnFetchComplete));
+    }
+
+    private void OnFetchComplete()
+    {
+        var config = RemoteConfigService.DefaultInstance;
+        var status = config.Info.LastFetchStatus;
+        Log.i("remoteconfig {0}", status);
+        if (status != LastFetchStatus.Success)
+            return;
+        config.ActivateAsync();
+        m_IsInit = true;
+        EventSystem.S.Send(SDKEventID.OnSDKConfSuccFetched);
+    }
+}

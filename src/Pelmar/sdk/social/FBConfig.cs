@@ -1,0 +1,10 @@
+namespace Pelmar;
+
+public class FBConfig
+{
+    public string appLinkAndroid = "";
+    public string appLinkiOS = "";
+    public string previewImageAndroid = "";
+    public string previewImageiOS = "";
+    public string shareLink = "";
+}
