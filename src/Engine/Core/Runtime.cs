@@ -170,8 +170,9 @@ public sealed partial class Runtime
             {
                 m_FixedUpdate.ForEach(static b => b.InvokeFixedUpdate());
                 var dt = t.FixedDeltaTime;
-                foreach (var s in m_Systems)
-                    SafeRun(s, dt);
+                // By index: a collision callback may make the first use of another system.
+                for (var i = 0; i < m_Systems.Count; i++)
+                    SafeRun(m_Systems[i], dt);
             }
             finally
             {

@@ -23,6 +23,8 @@ internal sealed partial class RaylibRenderer : IRenderer
     {
         if (CapturePath is not null)
         {
+            // Batched geometry reaches the back buffer only when flushed.
+            Rlgl.DrawRenderBatchActive();
             CaptureSucceeded = ScreenCapture.Save(CapturePath);
             CapturePath = null;
         }

@@ -48,6 +48,8 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
+            using var audio = RaylibAudioDevice.Open();
+            using var clipboard = Device.DeviceInfo.UseSystemClipboard(() => Raylib.GetClipboardText_() ?? "", Raylib.SetClipboardText);
             return Loop(setup);
         }
         finally

@@ -1,0 +1,44 @@
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Engine.Animation;
+
+/// <summary>Advances enabled animators and clip players once a frame after the updates, on game time.</summary>
+internal sealed class AnimationSystem : EngineSystem
+{
+    private readonly List<IAnimated> m_Items = new();
+
+    public static AnimationSystem Current => Runtime.Current.GetSystem<AnimationSystem>();
+
+    public void Add(IAnimated item)
+    {
+        if (!m_Items.Contains(item))
+            m_Items.Add(item);
+    }
+
+    public void Remove(IAnimated item) => m_Items.Remove(item);
+
+    public override void PostUpdate()
+    {
+        if (m_Items.Count == 0)
+            return;
+        var dt = Time.DeltaTime;
+        foreach (var item in m_Items.ToArray())
+        {
+            try
+            {
+                item.Advance(dt);
+            }
+            catch (Exception e)
+            {
+                Logger.Exception(e, item);
+            }
+        }
+    }
+}
+
+/// <summary>Something the animation system advances each frame.</summary>
+internal interface IAnimated
+{
+    void Advance(float dt);
+}

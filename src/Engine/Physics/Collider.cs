@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A shape that takes part in physics while it is enabled and its object is active. Without a
+/// <see cref="Rigidbody"/> on its object or a parent it is static: it follows its transform and is
+/// never moved by physics. With one it is part of that body. A trigger collider does not push; it
+/// reports overlaps through the trigger callbacks instead. Changes to the shape's values and to the
+/// object's scale are picked up at the next fixed step or query. Main thread only.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    private bool m_IsTrigger;
+
+    // Runtime links into the physics world; never copied by Instantiate.
+    [NonSerialized] internal RigidBodyShape? Shape;
+    [NonSerialized] internal RigidBody? Host;
+    [NonSerialized] internal Rigidbody? Attached;
+    [NonSerialized] internal bool Registered;
+    [NonSerialized] internal bool ShapeDirty = true;
+    [NonSerialized] internal Vector3 BuiltScale;
+    [NonSerialized] internal Vector3 BuiltOffset;
+    [NonSerialized] internal Quaternion BuiltRotation = Quaternion.Identity;
+    [NonSerialized] internal Vector3 StaticPosition;
+    [NonSerialized] internal Quaternion StaticRotation = Quaternion.Identity;
+
+    /// <summary>A trigger reports overlaps (enter, stay, exit) and never pushes or blocks.</summary>
+    public bool IsTrigger
+    {
+        get => m_IsTrigger;
+        set => m_IsTrigger = value;
+    }
+
+    /// <summary>The body this collider belongs to; null for a static collider or one not in the world.</summary>
+    public Rigidbody? AttachedRigidbody => Registered ? Attached : null;
+
+    /// <summary>The world-space box around the shape; empty (zero size at the object) when not in the world.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (!Registered || Shape is null)
+                return new Bounds(Transform.Position, Vector3.Zero);
+            PhysicsSystem.Current.SyncForQuery();
+            var box = Shape.WorldBoundingBox;
+            return new Bounds(((box.Min + box.Max) * 0.5f).ToV(), (box.Max - box.Min).ToV());
+        }
+    }
+
+    /// <summary>The shape centred at the local origin, sized for the given absolute world scale.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion axis);
+
+    /// <summary>The shape's centre in the collider's local space.</summary>
+    internal abstract Vector3 LocalCenter { get; }
+
+    internal void MarkShapeDirty() => ShapeDirty = true;
+
+    protected override void OnEnable() => PhysicsSystem.Current.AddCollider(this);
+
+    protected override void OnDisable()
+    {
+        if (Runtime.HasCurrent)
+            PhysicsSystem.Current.RemoveCollider(this);
+    }
+
+    internal static float Positive(float v) => MathF.Max(MathF.Abs(v), 1e-4f);
+
+    internal static JMatrix ToMatrix(Quaternion q) => JMatrix.CreateFromQuaternion(q.ToJ());
+}

@@ -1,0 +1,303 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Engine.Core;
+using Logger = Engine.Diagnostics.Logger;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+internal sealed partial class PhysicsSystem
+{
+    private struct Contact
+    {
+        public Collider A;
+        public Collider B;
+        public Vector3 Point;
+        public Vector3 Normal;
+        public float Separation;
+        public Vector3 RelativeVelocity;
+        public bool Seen;
+    }
+
+    private enum Phase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    private Dictionary<long, Contact> m_Contacts = new();
+    private Dictionary<long, Contact> m_StepContacts = new();
+    private Dictionary<long, (Collider A, Collider B)> m_Triggers = new();
+    private Dictionary<long, (Collider A, Collider B)> m_StepTriggers = new();
+    private readonly List<(Phase Phase, Contact Contact)> m_CollisionEvents = new();
+    private readonly List<(Phase Phase, Collider A, Collider B)> m_TriggerEvents = new();
+    private readonly List<IDynamicTreeProxy> m_Candidates = new();
+
+    private static long Key(Collider a, Collider b)
+    {
+        var x = a.InstanceId;
+        var y = b.InstanceId;
+        return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+    }
+
+    private void RecordContact(Collider a, Collider b, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
+    {
+        var key = Key(a, b);
+        if (m_StepContacts.ContainsKey(key))
+            return;
+        var va = a.Host!.Velocity.ToV();
+        var vb = b.Host!.Velocity.ToV();
+        m_StepContacts[key] = new Contact
+        {
+            A = a,
+            B = b,
+            Point = ((pointA + pointB) * 0.5f).ToV(),
+            // The package's normal pushes B away from A; ours points from A toward B.
+            Normal = Vector3.Normalize(normal.ToV()),
+            Separation = -penetration,
+            RelativeVelocity = va - vb,
+            Seen = true,
+        };
+    }
+
+    private void FindTriggers()
+    {
+        m_StepTriggers.Clear();
+        foreach (var c in m_Colliders)
+        {
+            if (!c.IsTrigger || c.Shape is null || c.Host is null)
+                continue;
+            m_Candidates.Clear();
+            var box = c.Shape.WorldBoundingBox;
+            m_World.DynamicTree.Query(m_Candidates, box);
+            foreach (var proxy in m_Candidates)
+            {
+                if (proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } other || ReferenceEquals(other, c))
+                    continue;
+                if (ReferenceEquals(other.Host, c.Host) || (c.Attached is null && other.Attached is null))
+                    continue;
+                var key = Key(c, other);
+                if (m_StepTriggers.ContainsKey(key) || !LayersCollide(c.GameObject.Layer, other.GameObject.Layer))
+                    continue;
+                var ha = c.Host;
+                var hb = other.Host!;
+                if (NarrowPhase.Overlap(c.Shape, shape, ha.Orientation, hb.Orientation, ha.Position, hb.Position))
+                    m_StepTriggers[key] = (c, other);
+            }
+        }
+    }
+
+    private void ReportEvents()
+    {
+        CollectCollisionEvents();
+        CollectTriggerEvents();
+        foreach (var (phase, contact) in m_CollisionEvents)
+            SendCollision(phase, contact);
+        foreach (var (phase, a, b) in m_TriggerEvents)
+            SendTrigger(phase, a, b);
+        m_CollisionEvents.Clear();
+        m_TriggerEvents.Clear();
+    }
+
+    private void CollectCollisionEvents()
+    {
+        // Resting pairs whose bodies sleep are not tested by the package; they still touch.
+        foreach (var (key, old) in m_Contacts)
+        {
+            if (m_StepContacts.ContainsKey(key))
+                continue;
+            if (old.A.Registered && old.B.Registered && !IsAwake(old.A) && !IsAwake(old.B))
+                m_StepContacts[key] = old with { Seen = false };
+        }
+        foreach (var (key, now) in m_StepContacts)
+        {
+            if (!m_Contacts.ContainsKey(key))
+                m_CollisionEvents.Add((Phase.Enter, now));
+            else if (now.Seen)
+                m_CollisionEvents.Add((Phase.Stay, now));
+        }
+        foreach (var (key, old) in m_Contacts)
+            if (!m_StepContacts.ContainsKey(key))
+                m_CollisionEvents.Add((Phase.Exit, old with { RelativeVelocity = Vector3.Zero }));
+        (m_Contacts, m_StepContacts) = (m_StepContacts, m_Contacts);
+        m_StepContacts.Clear();
+    }
+
+    private void CollectTriggerEvents()
+    {
+        foreach (var (key, pair) in m_StepTriggers)
+            m_TriggerEvents.Add((m_Triggers.ContainsKey(key) ? Phase.Stay : Phase.Enter, pair.A, pair.B));
+        foreach (var (key, pair) in m_Triggers)
+            if (!m_StepTriggers.ContainsKey(key))
+                m_TriggerEvents.Add((Phase.Exit, pair.A, pair.B));
+        (m_Triggers, m_StepTriggers) = (m_StepTriggers, m_Triggers);
+        m_StepTriggers.Clear();
+    }
+
+    /// <summary>Drops every pair of a collider leaving the world, without exit callbacks.</summary>
+    private void ForgetPairs(Collider c)
+    {
+        RemoveWhere(m_Contacts, c);
+        RemoveWhere(m_StepContacts, c);
+        foreach (var d in new[] { m_Triggers, m_StepTriggers })
+            foreach (var key in d.Where(kv => ReferenceEquals(kv.Value.A, c) || ReferenceEquals(kv.Value.B, c)).Select(kv => kv.Key).ToArray())
+                d.Remove(key);
+    }
+
+    private static void RemoveWhere(Dictionary<long, Contact> d, Collider c)
+    {
+        foreach (var key in d.Where(kv => ReferenceEquals(kv.Value.A, c) || ReferenceEquals(kv.Value.B, c)).Select(kv => kv.Key).ToArray())
+            d.Remove(key);
+    }
+
+    private static void SendCollision(Phase phase, Contact contact)
+    {
+        var a = contact.A;
+        var b = contact.B;
+        if ((phase != Phase.Exit && (!a.Registered || !b.Registered)) || !(HasListener(a) || HasListener(b)))
+            return;
+        // Built only when some behaviour listens, since resting heaps report every step.
+        Collision? forA = null, forB = null;
+        Deliver(a, bh => CollisionHook(bh, phase, forA ??= new Collision(b, contact.RelativeVelocity,
+            new[] { new ContactPoint(contact.Point, -contact.Normal, a, b, contact.Separation) })));
+        Deliver(b, bh => CollisionHook(bh, phase, forB ??= new Collision(a, -contact.RelativeVelocity,
+            new[] { new ContactPoint(contact.Point, contact.Normal, b, a, contact.Separation) })));
+    }
+
+    private static void SendTrigger(Phase phase, Collider a, Collider b)
+    {
+        if ((phase != Phase.Exit && (!a.Registered || !b.Registered)) || !(HasListener(a) || HasListener(b)))
+            return;
+        Deliver(a, bh => TriggerHook(bh, phase, b));
+        Deliver(b, bh => TriggerHook(bh, phase, a));
+    }
+
+    private static void CollisionHook(Behaviour b, Phase phase, Collision c)
+    {
+        switch (phase)
+        {
+            case Phase.Enter:
+                b.InvokeOnCollisionEnter(c);
+                break;
+            case Phase.Stay:
+                b.InvokeOnCollisionStay(c);
+                break;
+            default:
+                b.InvokeOnCollisionExit(c);
+                break;
+        }
+    }
+
+    private static void TriggerHook(Behaviour b, Phase phase, Collider other)
+    {
+        switch (phase)
+        {
+            case Phase.Enter:
+                b.InvokeOnTriggerEnter(other);
+                break;
+            case Phase.Stay:
+                b.InvokeOnTriggerStay(other);
+                break;
+            default:
+                b.InvokeOnTriggerExit(other);
+                break;
+        }
+    }
+
+    /// <summary>Calls the hook on the behaviours of the collider's object, and of its body's object when that differs.</summary>
+    private static void Deliver(Collider c, Action<Behaviour> hook)
+    {
+        if (c.IsDestroyed)
+            return;
+        DeliverTo(c.GameObject, hook);
+        var body = c.Attached;
+        if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, c.GameObject))
+            DeliverTo(body.GameObject, hook);
+    }
+
+    private static bool HasListener(Collider c)
+    {
+        if (c.IsDestroyed)
+            return false;
+        if (Listening(c.GameObject))
+            return true;
+        var body = c.Attached;
+        return body is not null && !body.IsDestroyed && Listening(body.GameObject);
+    }
+
+    private static bool Listening(GameObject go)
+    {
+        foreach (var component in go.ComponentList)
+            if (component is Behaviour b && Listens(b.GetType()))
+                return true;
+        return false;
+    }
+
+    private static void DeliverTo(GameObject go, Action<Behaviour> hook)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy || !Listening(go))
+            return;
+        foreach (var component in go.ComponentList.ToArray())
+        {
+            if (component is not Behaviour { Awoken: true } b || b.IsDestroyed || !Listens(b.GetType()))
+                continue;
+            try
+            {
+                hook(b);
+            }
+            catch (Exception e)
+            {
+                Logger.Exception(e, b);
+            }
+        }
+    }
+
+    private static readonly ConcurrentDictionary<Type, bool> s_Listens = new();
+
+    /// <summary>Whether a behaviour type overrides any collision or trigger hook.</summary>
+    private static bool Listens(Type type) => s_Listens.GetOrAdd(type, static t =>
+    {
+        foreach (var name in new[] { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" })
+            if (t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, new[] { typeof(Collision) }, null)?.DeclaringType != typeof(Behaviour))
+                return true;
+        foreach (var name in new[] { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" })
+            if (t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, new[] { typeof(Collider) }, null)?.DeclaringType != typeof(Behaviour))
+                return true;
+        return false;
+    });
+
+    /// <summary>Keeps triggers, ignored layer pairs and the parts of one body out of contact solving.</summary>
+    private sealed class PairFilter(PhysicsSystem system) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        {
+            if (a is not RigidBodyShape sa || b is not RigidBodyShape sb)
+                return true;
+            if (ReferenceEquals(sa.RigidBody, sb.RigidBody))
+                return false;
+            var ca = system.OwnerOf(sa);
+            var cb = system.OwnerOf(sb);
+            return ca is null || cb is null || system.PairCollides(ca, cb);
+        }
+    }
+
+    /// <summary>Records the touching pairs of each step for the collision callbacks.</summary>
+    private sealed class ContactFilter(PhysicsSystem system) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            var ca = system.OwnerOf(shapeA);
+            var cb = system.OwnerOf(shapeB);
+            if (ca is null || cb is null)
+                return true;
+            if (!system.PairCollides(ca, cb))
+                return false;
+            system.RecordContact(ca, cb, pointA, pointB, normal, penetration);
+            return true;
+        }
+    }
+}

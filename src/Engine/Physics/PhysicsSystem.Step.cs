@@ -1,0 +1,167 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+internal sealed partial class PhysicsSystem
+{
+    public override void FixedStep(float dt)
+    {
+        if (m_Disposed)
+            return;
+        PrepareStep(dt);
+        m_World.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
+        m_StepContacts.Clear();
+        m_World.Step(dt, false);
+        FinishStep();
+        FindTriggers();
+        ReportEvents();
+    }
+
+    /// <summary>Makes queries between steps see the scene as it is now.</summary>
+    public void SyncForQuery()
+    {
+        if (m_Disposed)
+            return;
+        foreach (var rb in m_Bodies)
+        {
+            var t = rb.Transform;
+            var body = rb.Body!;
+            if (rb.IsKinematic)
+            {
+                body.Position = t.Position.ToJ();
+                body.Orientation = t.Rotation.ToJ();
+            }
+            else
+            {
+                FollowTeleport(rb);
+            }
+        }
+        SyncColliders();
+    }
+
+    private void PrepareStep(float dt)
+    {
+        foreach (var rb in m_Bodies)
+        {
+            if (rb.IsKinematic)
+                PrepareKinematic(rb, dt);
+            else
+                PrepareDynamic(rb, dt);
+            if (rb.MassDirty)
+                ApplyMass(rb);
+        }
+        SyncColliders();
+    }
+
+    private static void PrepareKinematic(Rigidbody rb, float dt)
+    {
+        var body = rb.Body!;
+        var t = rb.Transform;
+        var target = t.Position;
+        var targetRotation = t.Rotation;
+        // Start from where the last step left it, and sweep to the transform during this step.
+        body.Position = rb.SteppedPosition.ToJ();
+        body.Orientation = rb.SteppedRotation.ToJ();
+        body.Velocity = ((target - rb.SteppedPosition) / dt).ToJ();
+        body.AngularVelocity = (AngularVelocity(rb.SteppedRotation, targetRotation) / dt).ToJ();
+        rb.SteppedPosition = target;
+        rb.SteppedRotation = targetRotation;
+        rb.PendingLinear = rb.PendingAngular = rb.PendingAngularImpulse = Vector3.Zero;
+    }
+
+    private static void PrepareDynamic(Rigidbody rb, float dt)
+    {
+        var body = rb.Body!;
+        FollowTeleport(rb);
+        if (rb.PendingLinear != Vector3.Zero || rb.PendingAngular != Vector3.Zero || rb.PendingAngularImpulse != Vector3.Zero)
+        {
+            body.Velocity += rb.PendingLinear.ToJ();
+            var fromImpulse = JVector.Transform(rb.PendingAngularImpulse.ToJ(), body.Data.InverseInertiaWorld);
+            body.AngularVelocity += fromImpulse + rb.PendingAngular.ToJ();
+            body.SetActivationState(true);
+            rb.PendingLinear = rb.PendingAngular = rb.PendingAngularImpulse = Vector3.Zero;
+        }
+        body.Damping = (DampingPerStep(rb.Drag, dt), DampingPerStep(rb.AngularDrag, dt));
+    }
+
+    /// <summary>A dynamic body whose transform was moved by code since the last step jumps there.</summary>
+    private static void FollowTeleport(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (JitterMath.Near(position, rb.WrittenPosition, 1e-6f) && JitterMath.Near(rotation, rb.WrittenRotation, 1e-9f))
+            return;
+        var body = rb.Body!;
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+        body.SetActivationState(true);
+        rb.WrittenPosition = position;
+        rb.WrittenRotation = rotation;
+    }
+
+    private void SyncColliders()
+    {
+        foreach (var c in m_Colliders)
+        {
+            if (c.Attached is null && c.Host is not null)
+            {
+                var t = c.Transform;
+                var position = t.Position;
+                var rotation = t.Rotation;
+                if (!JitterMath.Near(position, c.StaticPosition, 1e-6f) || !JitterMath.Near(rotation, c.StaticRotation, 1e-9f))
+                {
+                    c.StaticPosition = position;
+                    c.StaticRotation = rotation;
+                    c.Host.Position = position.ToJ();
+                    c.Host.Orientation = rotation.ToJ();
+                    WakeTouching(c.Host);
+                }
+            }
+            RefreshShape(c);
+        }
+        foreach (var rb in m_Bodies)
+            if (rb.MassDirty)
+                ApplyMass(rb);
+    }
+
+    private void FinishStep()
+    {
+        foreach (var rb in m_Bodies)
+        {
+            var body = rb.Body!;
+            var t = rb.Transform;
+            if (rb.IsKinematic)
+            {
+                body.Position = rb.SteppedPosition.ToJ();
+                body.Orientation = rb.SteppedRotation.ToJ();
+                continue;
+            }
+            if (!body.IsActive)
+                continue;
+            t.SetPositionAndRotation(body.Position.ToV(), Quaternion.Normalize(body.Orientation.ToQ()));
+            rb.WrittenPosition = t.Position;
+            rb.WrittenRotation = t.Rotation;
+        }
+    }
+
+    /// <summary>Per-step factor for a drag given as a fraction of speed lost per second.</summary>
+    private static float DampingPerStep(float drag, float dt) => Math.Clamp(1f - 1f / (1f + drag * dt), 0f, 1f);
+
+    /// <summary>The angular velocity (times the step) that turns <paramref name="from"/> into <paramref name="to"/>.</summary>
+    private static Vector3 AngularVelocity(Quaternion from, Quaternion to)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f)
+            delta = Quaternion.Negate(delta);
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f)
+            return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * angle;
+    }
+
+    private static bool IsAwake(Collider c) => c.Host is { } h && h.MotionType != MotionType.Static && h.IsActive;
+}

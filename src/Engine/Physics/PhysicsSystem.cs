@@ -1,0 +1,306 @@
+using System.Numerics;
+using Engine.Core;
+using Logger = Engine.Diagnostics.Logger;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The run's physics world. Each fixed step of game time it brings the world up to date with the
+/// scene (static and kinematic colliders to their transforms, moved dynamic bodies, pending forces,
+/// changed shapes), steps the world, writes dynamic bodies back to their transforms, then reports
+/// collisions and triggers that began, lasted or ended. Queries bring the world up to date first.
+/// Single-threaded, so runs are repeatable. Main thread only.
+/// </summary>
+internal sealed partial class PhysicsSystem : EngineSystem
+{
+    private readonly World m_World = new();
+    private readonly List<Collider> m_Colliders = new();
+    private readonly List<Rigidbody> m_Bodies = new();
+    private readonly Dictionary<Shape, Collider> m_ByShape = new(ReferenceEqualityComparer.Instance);
+    private readonly uint[] m_Matrix = new uint[32];
+    private bool m_Disposed;
+
+    public PhysicsSystem()
+    {
+        Array.Fill(m_Matrix, uint.MaxValue);
+        m_World.BroadPhaseFilter = new PairFilter(this);
+        m_World.NarrowPhaseFilter = new ContactFilter(this);
+        InitQueries();
+    }
+
+    public static PhysicsSystem Current => Runtime.Current.GetSystem<PhysicsSystem>();
+
+    public World World => m_World;
+
+    public int BodyCount => m_Bodies.Count;
+
+    public Vector3 Gravity
+    {
+        get => m_World.Gravity.ToV();
+        set => m_World.Gravity = value.ToJ();
+    }
+
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        if (a is < 0 or > 31 || b is < 0 or > 31)
+        {
+            Logger.Error($"Physics.IgnoreLayerCollision: layers must be 0 to 31, not {a} and {b}.");
+            return;
+        }
+        if (collide)
+        {
+            m_Matrix[a] |= 1u << b;
+            m_Matrix[b] |= 1u << a;
+        }
+        else
+        {
+            m_Matrix[a] &= ~(1u << b);
+            m_Matrix[b] &= ~(1u << a);
+        }
+    }
+
+    public bool LayersCollide(int a, int b) => (m_Matrix[a & 31] & (1u << (b & 31))) != 0;
+
+    internal bool PairCollides(Collider a, Collider b) =>
+        !a.IsTrigger && !b.IsTrigger && !ReferenceEquals(a.Host, b.Host) && LayersCollide(a.GameObject.Layer, b.GameObject.Layer);
+
+    internal Collider? OwnerOf(Shape shape) => m_ByShape.TryGetValue(shape, out var c) ? c : null;
+
+    // ---- registration ----
+
+    public void AddCollider(Collider c)
+    {
+        if (c.Registered || m_Disposed)
+            return;
+        c.Registered = true;
+        m_Colliders.Add(c);
+        Attach(c, FindBody(c));
+    }
+
+    public void RemoveCollider(Collider c)
+    {
+        if (!c.Registered)
+            return;
+        Detach(c);
+        c.Registered = false;
+        m_Colliders.Remove(c);
+        ForgetPairs(c);
+    }
+
+    public void AddBody(Rigidbody rb)
+    {
+        if (rb.Body is not null || m_Disposed)
+            return;
+        var t = rb.Transform;
+        var body = m_World.CreateRigidBody();
+        body.Tag = rb;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        body.AffectedByGravity = rb.UseGravity;
+        rb.Body = body;
+        rb.WrittenPosition = rb.SteppedPosition = t.Position;
+        rb.WrittenRotation = rb.SteppedRotation = t.Rotation;
+        ApplyMotionType(rb);
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.StoredVelocity.ToJ();
+            body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+        }
+        m_Bodies.Add(rb);
+        ResolveAll();
+    }
+
+    public void RemoveBody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null)
+            return;
+        foreach (var c in m_Colliders.ToArray())
+            if (ReferenceEquals(c.Attached, rb))
+                Detach(c);
+        WakeTouching(body);
+        rb.Body = null;
+        m_Bodies.Remove(rb);
+        m_World.Remove(body);
+        ResolveAll();
+    }
+
+    public void ApplyMotionType(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        var t = rb.Transform;
+        rb.SteppedPosition = rb.WrittenPosition = t.Position;
+        rb.SteppedRotation = rb.WrittenRotation = t.Rotation;
+        rb.MassDirty = true;
+        if (!rb.IsKinematic)
+            body.SetActivationState(true);
+    }
+
+    private static Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is { Body: not null })
+                return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Moves colliders whose nearest body changed (a body came or went) onto it.</summary>
+    private void ResolveAll()
+    {
+        foreach (var c in m_Colliders.ToArray())
+        {
+            var rb = FindBody(c);
+            if (!ReferenceEquals(rb, c.Attached) || c.Shape is null)
+            {
+                Detach(c);
+                Attach(c, rb);
+            }
+        }
+    }
+
+    private void Attach(Collider c, Rigidbody? rb)
+    {
+        c.Attached = rb;
+        if (rb is not null)
+        {
+            c.Host = rb.Body!;
+            rb.MassDirty = true;
+        }
+        else
+        {
+            var body = m_World.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = c;
+            c.StaticPosition = c.Transform.Position;
+            c.StaticRotation = c.Transform.Rotation;
+            body.Position = c.StaticPosition.ToJ();
+            body.Orientation = c.StaticRotation.ToJ();
+            c.Host = body;
+        }
+        BuildShape(c);
+    }
+
+    private void Detach(Collider c)
+    {
+        var host = c.Host;
+        if (host is null)
+            return;
+        if (c.Shape is not null)
+            m_ByShape.Remove(c.Shape);
+        WakeTouching(host);
+        if (c.Attached is null)
+        {
+            m_World.Remove(host);
+        }
+        else if (c.Shape is not null)
+        {
+            host.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.Attached.MassDirty = true;
+        }
+        c.Shape = null;
+        c.Host = null;
+        c.Attached = null;
+    }
+
+    private static void WakeTouching(RigidBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = ReferenceEquals(arbiter.Body1, body) ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType == MotionType.Dynamic)
+                other.SetActivationState(true);
+        }
+    }
+
+    // ---- shapes ----
+
+    private void BuildShape(Collider c)
+    {
+        var host = c.Host!;
+        if (c.Shape is not null)
+        {
+            m_ByShape.Remove(c.Shape);
+            host.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        }
+        var scale = Vector3.Abs(c.Transform.LossyScale);
+        RelativePose(c, out var offset, out var rotation);
+        var shape = c.CreateShape(scale, out var axis);
+        var turn = rotation * axis;
+        RigidBodyShape placed = JitterMath.Near(offset, Vector3.Zero, 1e-6f) && JitterMath.Near(turn, Quaternion.Identity)
+            ? shape
+            : new TransformedShape(shape, offset.ToJ(), Collider.ToMatrix(turn));
+        host.AddShape(placed, MassInertiaUpdateMode.Preserve);
+        c.Shape = placed;
+        c.BuiltScale = scale;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rotation;
+        c.ShapeDirty = false;
+        m_ByShape[placed] = c;
+        if (c.Attached is not null)
+            c.Attached.MassDirty = true;
+    }
+
+    /// <summary>The collider's centre and turn in the frame of the body it is on.</summary>
+    private static void RelativePose(Collider c, out Vector3 offset, out Quaternion rotation)
+    {
+        var t = c.Transform;
+        var frame = c.Attached?.Transform ?? t;
+        var inv = Quaternion.Inverse(frame.Rotation);
+        offset = Vector3.Transform(t.TransformPoint(c.LocalCenter) - frame.Position, inv);
+        rotation = ReferenceEquals(frame, t) ? Quaternion.Identity : Quaternion.Normalize(inv * t.Rotation);
+    }
+
+    private void RefreshShape(Collider c)
+    {
+        if (c.Host is null)
+            return;
+        if (!c.ShapeDirty)
+        {
+            var scale = Vector3.Abs(c.Transform.LossyScale);
+            RelativePose(c, out var offset, out var rotation);
+            if (JitterMath.Near(scale, c.BuiltScale) && JitterMath.Near(offset, c.BuiltOffset) && JitterMath.Near(rotation, c.BuiltRotation))
+                return;
+        }
+        BuildShape(c);
+        c.Host.SetActivationState(true);
+    }
+
+    private void ApplyMass(Rigidbody rb)
+    {
+        rb.MassDirty = false;
+        var body = rb.Body!;
+        if (body.MotionType == MotionType.Dynamic)
+            body.SetMassInertia(rb.Mass);
+    }
+
+    public override void Shutdown()
+    {
+        if (m_Disposed)
+            return;
+        m_Disposed = true;
+        foreach (var c in m_Colliders)
+        {
+            c.Registered = false;
+            c.Shape = null;
+            c.Host = null;
+            c.Attached = null;
+        }
+        foreach (var rb in m_Bodies)
+            rb.Body = null;
+        m_Colliders.Clear();
+        m_Bodies.Clear();
+        m_ByShape.Clear();
+        m_World.Dispose();
+    }
+}

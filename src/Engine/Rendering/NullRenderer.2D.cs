@@ -1,0 +1,11 @@
+using Engine.Mathematics;
+using Engine.UI;
+
+namespace Engine.Rendering;
+
+public sealed partial class NullRenderer
+{
+    public void DrawUITriangles(ReadOnlySpan<UIVertex> vertices, Texture? texture) { }
+
+    public void SetUIClipRect(Rect? screenRect) { }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws the 3D scene: when the frame draws (first among systems), every enabled camera in order of
+/// depth clears its viewport as its clear flags say and draws the enabled renderers of the layers in
+/// its culling mask whose bounds touch its view: opaque surfaces first in queue order, then blended
+/// ones by queue, sorting order and distance (far first). Made on first use by cameras, renderers and
+/// lights, which register while enabled. Main thread only.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private readonly List<Camera> m_Cameras = new();
+    private readonly List<Renderer> m_Renderers = new();
+    private readonly List<Light> m_Lights = new();
+    private readonly List<DrawItem> m_Items = new();
+    private readonly List<Renderer> m_Visible = new();
+    private IRenderer m_Renderer = NullRenderer.Instance;
+
+    internal Color Ambient = new(0.34f, 0.36f, 0.42f, 1f);
+    internal Color SkyZenith = new(0.25f, 0.47f, 0.82f, 1f);
+    internal Color SkyHorizon = new(0.70f, 0.82f, 0.94f, 1f);
+    internal Color SkyGround = new(0.40f, 0.40f, 0.38f, 1f);
+    internal RenderTexture? ActiveTexture;
+    internal readonly TemporaryTexturePool TemporaryPool = new();
+
+    public override int DrawOrder => 0;
+
+    /// <summary>The render system of the current run, made on first use.</summary>
+    public static RenderSystem Get()
+    {
+        var rt = Runtime.Current;
+        var existing = rt.FindSystem<RenderSystem>();
+        if (existing is not null)
+            return existing;
+        // Made alongside: it keeps each finished frame's pixels for screen reads.
+        rt.GetSystem<FrameKeeper>();
+        return rt.GetSystem<RenderSystem>();
+    }
+
+    /// <summary>The render system when the current run has one, else null.</summary>
+    public static RenderSystem? Find() => Runtime.HasCurrent ? Runtime.Current.FindSystem<RenderSystem>() : null;
+
+    internal void AddCamera(Camera c)
+    {
+        if (!m_Cameras.Contains(c))
+            m_Cameras.Add(c);
+    }
+
+    internal void RemoveCamera(Camera c) => m_Cameras.Remove(c);
+
+    internal void AddRenderer(Renderer r)
+    {
+        if (!m_Renderers.Contains(r))
+            m_Renderers.Add(r);
+    }
+
+    internal void RemoveRenderer(Renderer r) => m_Renderers.Remove(r);
+
+    internal void AddLight(Light l)
+    {
+        if (!m_Lights.Contains(l))
+            m_Lights.Add(l);
+    }
+
+    internal void RemoveLight(Light l) => m_Lights.Remove(l);
+
+    internal Camera? FindMainCamera()
+    {
+        foreach (var c in m_Cameras)
+            if (c.IsActiveAndEnabled && c.CompareTag(Camera.MainCameraTag))
+                return c;
+        return null;
+    }
+
+    internal Camera[] CamerasByDepth()
+    {
+        var list = m_Cameras.Where(c => c.IsActiveAndEnabled).ToList();
+        // A stable sort keeps cameras of equal depth in the order they were enabled.
+        return list.OrderBy(c => c.Depth).ToArray();
+    }
+
+    public override void Draw(IRenderer renderer)
+    {
+        m_Renderer = renderer;
+        foreach (var r in m_Renderers)
+            r.VisibleThisFrame = false;
+        foreach (var cam in CamerasByDepth())
+            RenderCamera(cam, renderer);
+    }
+
+    public override void EndOfFrame() => TemporaryPool.DropIdle(Time.FrameCount);
+
+    public override void Shutdown()
+    {
+        TemporaryPool.Clear();
+        ActiveTexture = null;
+        m_Renderer.ReleaseResources();
+        m_Renderer = NullRenderer.Instance;
+    }
+
+    internal void RenderNow(Camera cam) => RenderCamera(cam, m_Renderer);
+
+    /// <summary>The renderers a camera draws now, in registration order (for tests and tools).</summary>
+    internal IReadOnlyList<Renderer> VisibleTo(Camera cam)
+    {
+        Collect(cam, new Frustum(cam.WorldToCameraMatrix * cam.ProjectionMatrix));
+        return m_Visible.ToArray();
+    }
+
+    /// <summary>Pixels of an area of a render texture or (null) the screen; where the renderer keeps none, the colour the source was last cleared to.</summary>
+    internal Color32[] ReadPixels(RenderTexture? source, int x, int y, int width, int height)
+    {
+        var px = m_Renderer.ReadPixels(source, x, y, width, height);
+        if (px is not null)
+            return px;
+        var fill = source is not null ? source.LastClearColor : ScreenClearColor();
+        var result = new Color32[Math.Max(0, width) * Math.Max(0, height)];
+        Array.Fill(result, fill.ToColor32());
+        return result;
+    }
+
+    // The colour the first camera that clears the screen fills it with (opaque), else black.
+    private Color ScreenClearColor()
+    {
+        foreach (var c in CamerasByDepth())
+        {
+            if (c.TargetTexture is not null)
+                continue;
+            if (c.ClearFlags == CameraClearFlags.SolidColor)
+                return c.BackgroundColor.WithAlpha(1f);
+            if (c.ClearFlags == CameraClearFlags.Skybox)
+                return SkyHorizon.WithAlpha(1f);
+        }
+        return Color.Black;
+    }
+
+    private void RenderCamera(Camera cam, IRenderer renderer)
+    {
+        var rect = cam.PixelRect;
+        if (rect.Width < 1f || rect.Height < 1f || cam.IsDestroyed)
+            return;
+        var target = cam.TargetTexture is { IsDestroyed: false } t ? t : null;
+        var view = cam.WorldToCameraMatrix;
+        var proj = cam.ProjectionMatrix;
+        var (lightDir, lightColor) = MainLight();
+        var pass = new RenderPass(renderer, cam);
+        renderer.BeginView(new RenderView(target, rect, view, proj, pass.CameraPosition, lightDir, lightColor, Ambient));
+        try
+        {
+            Clear(cam, pass, target);
+            Collect(cam, new Frustum(view * proj));
+            foreach (var r in m_Visible)
+                r.VisibleThisFrame = true;
+            if (renderer.Draws)
+                DrawVisible(pass);
+        }
+        finally
+        {
+            renderer.EndView();
+        }
+    }
+
+    private void Clear(Camera cam, RenderPass pass, RenderTexture? target)
+    {
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                pass.Renderer.ClearView(true, true, SkyHorizon);
+                if (target is not null)
+                    target.LastClearColor = SkyHorizon;
+                if (pass.Renderer.Draws)
+                    SkyGradient.Draw(pass, this);
+                break;
+            case CameraClearFlags.SolidColor:
+                pass.Renderer.ClearView(true, true, cam.BackgroundColor);
+                if (target is not null)
+                    target.LastClearColor = cam.BackgroundColor;
+                break;
+            case CameraClearFlags.Depth:
+                pass.Renderer.ClearView(false, true, default);
+                break;
+        }
+    }
+
+    private void Collect(Camera cam, Frustum frustum)
+    {
+        m_Visible.Clear();
+        var mask = cam.CullingMask;
+        foreach (var r in m_Renderers)
+        {
+            if (!r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0 || !r.HasGeometry)
+                continue;
+            if (frustum.Intersects(r.Bounds))
+                m_Visible.Add(r);
+        }
+    }
+
+    private void DrawVisible(RenderPass pass)
+    {
+        m_Items.Clear();
+        foreach (var r in m_Visible)
+        {
+            var distance = Vector3.Dot(r.Bounds.Center - pass.CameraPosition, pass.Forward);
+            for (var slot = 0; slot < r.MaterialSlotCount; slot++)
+            {
+                var m = r.MaterialForDrawing(slot);
+                m_Items.Add(new DrawItem(r, slot, MaterialLook.Resolve(m), m.RenderQueue, distance, m_Items.Count));
+            }
+        }
+        m_Items.Sort(DrawItem.Compare);
+        foreach (var item in m_Items)
+        {
+            try
+            {
+                item.Renderer.Draw(pass, item.Slot, item.Look);
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Logger.Exception(e, item.Renderer);
+            }
+        }
+        m_Items.Clear();
+    }
+
+    private (Vector3 Direction, Color Color) MainLight()
+    {
+        Light? best = null;
+        foreach (var l in m_Lights)
+            if (l.IsActiveAndEnabled && l.Type == LightType.Directional && (best is null || l.Intensity > best.Intensity))
+                best = l;
+        if (best is null)
+            return (-Vector3.UnitY, Color.Black);
+        return (best.Transform.Forward, best.Color * best.Intensity);
+    }
+
+    private readonly record struct DrawItem(Renderer Renderer, int Slot, SurfaceLook Look, int Queue, float Distance, int Order)
+    {
+        private bool Blended => Queue >= 2500 || Look.Blend != BlendMode.Opaque;
+
+        public static int Compare(DrawItem a, DrawItem b)
+        {
+            var c = a.Blended.CompareTo(b.Blended);
+            if (c != 0)
+                return c;
+            c = a.Queue.CompareTo(b.Queue);
+            if (c != 0)
+                return c;
+            if (a.Blended)
+            {
+                c = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+                if (c != 0)
+                    return c;
+                c = b.Distance.CompareTo(a.Distance);
+                if (c != 0)
+                    return c;
+            }
+            return a.Order.CompareTo(b.Order);
+        }
+    }
+}

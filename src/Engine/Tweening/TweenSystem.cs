@@ -1,0 +1,183 @@
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Engine.Tweening;
+
+/// <summary>
+/// Runs the live tweens of this run once a frame, after the updates and routines. Tweens made
+/// during that pass start with the next frame. Holds the facility's settings for the run.
+/// </summary>
+internal sealed class TweenSystem : EngineSystem
+{
+    private readonly List<Tween> m_Active = new();
+    private readonly List<Tween> m_Added = new();
+    private readonly Dictionary<Type, Stack<Tween>> m_Pool = new();
+    private bool m_Updating;
+
+    public Ease DefaultEase = Ease.OutQuad;
+    public bool Recycle;
+    public bool SafeMode = true;
+    public TweenLogLevel LogLevel = TweenLogLevel.ErrorsOnly;
+
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in m_Active)
+                if (t.m_Active)
+                    n++;
+            foreach (var t in m_Added)
+                if (t.m_Active && t.m_Parent is null)
+                    n++;
+            return n;
+        }
+    }
+
+    public Tweener<T> NewTweener<T>() where T : struct
+    {
+        Tweener<T> t;
+        if (Recycle && m_Pool.TryGetValue(typeof(Tweener<T>), out var stack) && stack.Count > 0)
+            t = (Tweener<T>)stack.Pop();
+        else
+            t = new Tweener<T>();
+        t.m_Ease = DefaultEase;
+        Add(t);
+        return t;
+    }
+
+    public void Add(Tween t)
+    {
+        if (m_Updating)
+            m_Added.Add(t);
+        else
+            m_Active.Add(t);
+    }
+
+    public override void PostUpdate()
+    {
+        var gameDt = Time.DeltaTime;
+        var realDt = Time.UnscaledDeltaTime;
+        m_Updating = true;
+        try
+        {
+            for (var i = 0; i < m_Active.Count; i++)
+            {
+                var t = m_Active[i];
+                if (!t.m_Active || t.m_Parent is not null)
+                    continue;
+                Step(t, t.m_IgnoreTimeScale ? realDt : gameDt);
+            }
+        }
+        finally
+        {
+            m_Updating = false;
+            Compact();
+        }
+    }
+
+    private void Step(Tween t, float dt)
+    {
+        if (t.TargetIsDead(this))
+        {
+            if (LogLevel != TweenLogLevel.ErrorsOnly)
+                Logger.Warning($"A tween's target ({t.Target}) was destroyed; the tween was killed.");
+            t.m_OnComplete = null;
+            t.KillInternal();
+            return;
+        }
+        try
+        {
+            t.Goto(t.m_Position + dt);
+        }
+        catch (Exception e)
+        {
+            Logger.Exception(e, t.Target);
+            t.KillInternal();
+        }
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < m_Active.Count; r++)
+        {
+            var t = m_Active[r];
+            if (t.m_Active && t.m_Parent is null)
+                m_Active[w++] = t;
+            else if (!t.m_Active && t.m_Parent is null)
+                Release(t);
+        }
+        m_Active.RemoveRange(w, m_Active.Count - w);
+        foreach (var t in m_Added)
+            if (t.m_Parent is null)
+                m_Active.Add(t);
+        m_Added.Clear();
+    }
+
+    private void Release(Tween t)
+    {
+        if (!Recycle || t is Sequence)
+            return;
+        var type = t.GetType();
+        if (!m_Pool.TryGetValue(type, out var stack))
+            m_Pool[type] = stack = new Stack<Tween>();
+        if (stack.Count >= 256)
+            return;
+        t.ResetForReuse();
+        stack.Push(t);
+    }
+
+    /// <summary>Kills (or completes) every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
+    public int Kill(object? target, bool complete)
+    {
+        var n = 0;
+        foreach (var t in Snapshot())
+        {
+            if (!t.m_Active || t.m_Parent is not null || (target is not null && !ReferenceEquals(t.Target, target)))
+                continue;
+            n++;
+            t.Kill(complete);
+        }
+        return n;
+    }
+
+    public int Complete(object target)
+    {
+        var n = 0;
+        foreach (var t in Snapshot())
+        {
+            if (!t.m_Active || t.m_Parent is not null || !ReferenceEquals(t.Target, target))
+                continue;
+            n++;
+            t.Complete();
+        }
+        return n;
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (var t in m_Active)
+            if (t.m_Active && t.m_Parent is null && ReferenceEquals(t.Target, target))
+                return true;
+        foreach (var t in m_Added)
+            if (t.m_Active && t.m_Parent is null && ReferenceEquals(t.Target, target))
+                return true;
+        return false;
+    }
+
+    private List<Tween> Snapshot()
+    {
+        var list = new List<Tween>(m_Active.Count + m_Added.Count);
+        list.AddRange(m_Active);
+        list.AddRange(m_Added);
+        return list;
+    }
+
+    public override void Shutdown()
+    {
+        m_Active.Clear();
+        m_Added.Clear();
+        m_Pool.Clear();
+    }
+}

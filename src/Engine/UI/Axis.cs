@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+public enum Axis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

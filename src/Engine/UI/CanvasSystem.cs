@@ -1,0 +1,414 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Mathematics;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Keeps the enabled canvases of the run. A layout pass (before the pointer events of each frame
+/// and again before drawing) sizes the root canvases, walks their trees in hierarchy order to find
+/// graphics, masks, groups and layout controllers, runs the layout, and sorts the draw groups.
+/// Drawing then maps each graphic's mesh to the screen and hands it to the renderer.
+/// </summary>
+internal sealed class CanvasSystem : EngineSystem
+{
+    private struct ClipEntry
+    {
+        public RectTransform Rect;
+        public int Parent;
+        public ICanvasCamera? Camera;
+        public Rect Screen;
+    }
+
+    private readonly List<Canvas> m_Canvases = new();
+    private readonly List<Canvas> m_Roots = new();
+    private readonly List<CanvasBatch> m_Batches = new();
+    private readonly Stack<CanvasBatch> m_BatchPool = new();
+    private readonly List<ClipEntry> m_Clips = new();
+    private readonly List<ILayoutController> m_Layout = new();
+    private UIVertex[] m_Scratch = new UIVertex[1024];
+    private int m_WalkOrder;
+    private bool m_Updating;
+
+    public static CanvasSystem Current => Runtime.Current.GetSystem<CanvasSystem>();
+
+    /// <summary>The top-most overlay canvas of this run, once made.</summary>
+    internal Canvas? TopOverlay;
+
+    public override int DrawOrder => 100;
+
+    internal IReadOnlyList<CanvasBatch> Batches => m_Batches;
+
+    public void Register(Canvas canvas)
+    {
+        if (!m_Canvases.Contains(canvas))
+            m_Canvases.Add(canvas);
+        Runtime.Current.GetSystem<OverlayDrawSystem>();
+        Runtime.Current.GetSystem<PointerEventSystem>();
+    }
+
+    public void Unregister(Canvas canvas)
+    {
+        m_Canvases.Remove(canvas);
+        canvas.RaycastItems.Clear();
+    }
+
+    /// <summary>The clip rectangle (screen pixels) of an item, or null when it is not clipped.</summary>
+    internal Rect? ClipOf(int clip) => clip < 0 ? null : m_Clips[clip].Screen;
+
+    public override void PreDraw() => UpdateCanvases();
+
+    public void UpdateCanvases()
+    {
+        if (m_Updating)
+            return;
+        m_Updating = true;
+        try
+        {
+            Reset();
+            CollectRoots();
+            foreach (var root in m_Roots)
+                PlaceRoot(root);
+            foreach (var root in m_Roots)
+                WalkRoot(root);
+            RunLayout();
+            ComputeClips();
+            SortBatches();
+        }
+        finally
+        {
+            m_Updating = false;
+        }
+    }
+
+    private void Reset()
+    {
+        foreach (var b in m_Batches)
+        {
+            foreach (var item in b.Items)
+                item.Graphic.LastDepth = -1;
+            b.Items.Clear();
+            m_BatchPool.Push(b);
+        }
+        m_Batches.Clear();
+        m_Clips.Clear();
+        m_Layout.Clear();
+        m_WalkOrder = 0;
+        foreach (var c in m_Canvases)
+            c.RaycastItems.Clear();
+    }
+
+    private void CollectRoots()
+    {
+        m_Roots.Clear();
+        foreach (var c in m_Canvases)
+            if (c.IsActiveAndEnabled && c.IsRootCanvas)
+                m_Roots.Add(c);
+    }
+
+    private static void PlaceRoot(Canvas canvas)
+    {
+        var scaler = canvas.GetComponent<CanvasScaler>();
+        if (scaler is { Enabled: true })
+            scaler.Apply(canvas);
+        if (canvas.RenderMode == RenderMode.WorldSpace)
+            return;
+        var rt = canvas.RectTransform;
+        var s = canvas.ScaleFactor;
+        var w = (float)Screen.Width;
+        var h = (float)Screen.Height;
+        rt.Pivot = new Vector2(0.5f);
+        rt.SizeDelta = new Vector2(w / s, h / s);
+        var cam = canvas.EventCamera;
+        if (cam is null)
+        {
+            SetPose(rt, new Vector3(w / 2f, h / 2f, 0f), Quaternion.Identity, new Vector3(s));
+            return;
+        }
+        PlaceInFrontOf(rt, cam, canvas.PlaneDistance, w, h);
+    }
+
+    // The canvas plane stands at the plane distance along the view's centre ray, scaled to fill the view.
+    private static void PlaceInFrontOf(RectTransform rt, ICanvasCamera cam, float distance, float w, float h)
+    {
+        var centre = cam.ScreenPointToRay(new Vector2(w / 2f, h / 2f));
+        var forward = centre.Direction;
+        var p0 = centre.Origin + forward * distance;
+        Vector3 OnPlane(Vector2 screen)
+        {
+            var r = cam.ScreenPointToRay(screen);
+            var denom = Vector3.Dot(r.Direction, forward);
+            return MathF.Abs(denom) < 1e-6f ? p0 : r.Origin + r.Direction * (Vector3.Dot(p0 - r.Origin, forward) / denom);
+        }
+        var top = OnPlane(new Vector2(w / 2f, h));
+        var bottom = OnPlane(new Vector2(w / 2f, 0f));
+        var up = top - bottom;
+        var worldHeight = up.Length();
+        if (worldHeight < 1e-6f)
+            return;
+        var scale = worldHeight / rt.Rect.Height;
+        SetPose(rt, p0, Rotation.LookRotation(forward, up / worldHeight), new Vector3(scale));
+    }
+
+    private static void SetPose(RectTransform rt, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (rt.LocalScale != scale)
+            rt.LocalScale = scale;
+        if (rt.Rotation != rotation)
+            rt.Rotation = rotation;
+        if (rt.Position != position)
+            rt.Position = position;
+    }
+
+    private void WalkRoot(Canvas root)
+    {
+        var cam = root.EventCamera;
+        var group = root.IsTopOverlay ? 3
+            : root.RenderMode == RenderMode.WorldSpace ? 0
+            : cam is not null ? 1
+            : 2;
+        var batch = NewBatch(root, root, group, root.SortingOrder, cam);
+        batch.PixelScale = PixelScaleOf(root, cam);
+        batch.CullingMask = group is 0 or 1 && cam is not null ? cam.CullingMask : -1;
+        batch.PixelPerfect = root.PixelPerfect;
+        Walk(root.GameObject, batch, root, -1, 1f, true, true);
+    }
+
+    private static float PixelScaleOf(Canvas root, ICanvasCamera? cam)
+    {
+        if (root.RenderMode != RenderMode.WorldSpace || cam is null)
+            return root.ScaleFactor;
+        var rt = root.RectTransform;
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        var width = rt.Rect.Width;
+        var pixels = Vector2.Distance(UIGeometry.WorldToScreenPoint(cam, c[1]), UIGeometry.WorldToScreenPoint(cam, c[2]));
+        return width > 0f ? Math.Clamp(pixels / width, 0.05f, 20f) : 1f;
+    }
+
+    private CanvasBatch NewBatch(Canvas canvas, Canvas root, int group, int order, ICanvasCamera? cam)
+    {
+        var b = m_BatchPool.Count > 0 ? m_BatchPool.Pop() : new CanvasBatch();
+        b.Canvas = canvas;
+        b.Root = root;
+        b.Group = group;
+        b.SortingOrder = order;
+        b.WalkOrder = m_WalkOrder++;
+        b.Camera = cam;
+        m_Batches.Add(b);
+        return b;
+    }
+
+    private void Walk(GameObject go, CanvasBatch batch, Canvas owner, int clip, float alpha, bool blocks, bool isRoot)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed)
+            return;
+        (go.Transform as RectTransform)?.Sync();
+        var comps = go.ComponentList;
+        Mask? mask = null;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Canvas { Enabled: true } canvas when !isRoot:
+                    owner = canvas;
+                    if (canvas.OverrideSorting)
+                    {
+                        var nested = NewBatch(canvas, batch.Root, batch.Group, canvas.SortingOrder, batch.Camera);
+                        nested.PixelScale = batch.PixelScale;
+                        nested.CullingMask = batch.CullingMask;
+                        nested.PixelPerfect = batch.PixelPerfect;
+                        batch = nested;
+                    }
+                    break;
+                case CanvasGroup { Enabled: true } g:
+                    alpha *= g.Alpha;
+                    blocks &= g.BlocksRaycasts;
+                    break;
+                case Mask { Enabled: true } m:
+                    mask = m;
+                    break;
+            }
+        }
+        // A fitter sizes its own rectangle before a group on the same object lays out the children.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is ILayoutController lc && comps[i] is Behaviour { Enabled: true } && (comps[i] is ContentSizeFitter) == (pass == 0))
+                    m_Layout.Add(lc);
+            }
+        }
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic { Enabled: true } g)
+                continue;
+            var drawn = mask is null || mask.ShowMaskGraphic;
+            owner.RaycastItems.Add((batch, batch.Items.Count));
+            batch.Items.Add(new CanvasItem { Graphic = g, Canvas = owner, Clip = clip, Alpha = alpha, BlocksRaycasts = blocks, Drawn = drawn });
+        }
+        if (mask is not null)
+        {
+            m_Clips.Add(new ClipEntry { Rect = mask.RectTransform, Parent = clip, Camera = batch.Camera });
+            clip = m_Clips.Count - 1;
+        }
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            Walk(t.GetChild(i).GameObject, batch, owner, clip, alpha, blocks, false);
+    }
+
+    private void RunLayout()
+    {
+        if (m_Layout.Count == 0)
+            return;
+        for (var i = m_Layout.Count - 1; i >= 0; i--)
+            Guard(m_Layout[i], static c => c.CalculateLayoutInputHorizontal());
+        for (var i = 0; i < m_Layout.Count; i++)
+            Guard(m_Layout[i], static c => c.SetLayoutHorizontal());
+        for (var i = m_Layout.Count - 1; i >= 0; i--)
+            Guard(m_Layout[i], static c => c.CalculateLayoutInputVertical());
+        for (var i = 0; i < m_Layout.Count; i++)
+            Guard(m_Layout[i], static c => c.SetLayoutVertical());
+    }
+
+    private static void Guard(ILayoutController c, Action<ILayoutController> step)
+    {
+        try
+        {
+            step(c);
+        }
+        catch (Exception e)
+        {
+            Logger.Exception(e, c);
+        }
+    }
+
+    private void ComputeClips()
+    {
+        for (var i = 0; i < m_Clips.Count; i++)
+        {
+            var c = m_Clips[i];
+            var r = UIGeometry.ScreenBounds(c.Rect, c.Camera);
+            if (c.Parent >= 0)
+                r = UIGeometry.Intersect(r, m_Clips[c.Parent].Screen);
+            c.Screen = r;
+            m_Clips[i] = c;
+        }
+    }
+
+    private void SortBatches()
+    {
+        m_Batches.Sort(static (a, b) =>
+        {
+            var c = a.Group.CompareTo(b.Group);
+            if (c != 0)
+                return c;
+            c = a.SortingOrder.CompareTo(b.SortingOrder);
+            return c != 0 ? c : a.WalkOrder.CompareTo(b.WalkOrder);
+        });
+        for (var i = 0; i < m_Batches.Count; i++)
+        {
+            var b = m_Batches[i];
+            b.DrawIndex = i;
+            for (var k = 0; k < b.Items.Count; k++)
+                b.Items[k].Graphic.LastDepth = k;
+        }
+    }
+
+    public override void Draw(IRenderer renderer)
+    {
+        if (renderer.Draws)
+            DrawGroup(renderer, false);
+    }
+
+    /// <summary>Draws the batches of the top-most overlay (<paramref name="top"/>) or all others.</summary>
+    internal void DrawGroup(IRenderer renderer, bool top)
+    {
+        var clipSet = false;
+        Rect? current = null;
+        foreach (var b in m_Batches)
+        {
+            if ((b.Group == 3) != top)
+                continue;
+            foreach (var item in b.Items)
+            {
+                if (!item.Drawn || item.Alpha <= 0.001f || !b.Shows(item.Graphic.GameObject.Layer))
+                    continue;
+                var g = item.Graphic;
+                if (!g.IsActiveAndEnabled)
+                    continue;
+                var clip = ClipOf(item.Clip);
+                if (!clipSet || clip != current)
+                {
+                    renderer.SetUIClipRect(clip);
+                    current = clip;
+                    clipSet = true;
+                }
+                DrawGraphic(renderer, b, g, item.Alpha);
+            }
+        }
+        if (clipSet && current is not null)
+            renderer.SetUIClipRect(null);
+    }
+
+    private void DrawGraphic(IRenderer renderer, CanvasBatch b, Graphic g, float alpha)
+    {
+        g.PixelScale = b.PixelScale;
+        var mesh = g.EnsureMesh();
+        var n = mesh.Count - mesh.Count % 3;
+        if (n == 0)
+            return;
+        if (m_Scratch.Length < n)
+            Array.Resize(ref m_Scratch, Math.Max(n, m_Scratch.Length * 2));
+        var rt = g.RectTransform;
+        rt.Sync();
+        var m = rt.LocalToWorldMatrix;
+        var tint = g.Tint;
+        if (g.Material is { } mat && mat.TryGetTint(out var mt))
+            tint *= mt;
+        tint.A *= alpha;
+        var cam = b.Camera;
+        for (var i = 0; i < n; i++)
+        {
+            var v = mesh[i];
+            var world = Vector3.Transform(v.Position, m);
+            Vector2 s;
+            if (cam is null)
+            {
+                s = new Vector2(world.X, world.Y);
+            }
+            else
+            {
+                var p = cam.WorldToScreenPoint(world);
+                if (p.Z < 0f)
+                    return;
+                s = new Vector2(p.X, p.Y);
+            }
+            if (b.PixelPerfect)
+                s = new Vector2(MathF.Round(s.X), MathF.Round(s.Y));
+            v.Position = new Vector3(s, 0f);
+            v.Color = Multiply(v.Color, tint);
+            m_Scratch[i] = v;
+        }
+        renderer.DrawUITriangles(new ReadOnlySpan<UIVertex>(m_Scratch, 0, n), g.MainTexture);
+    }
+
+    private static Color32 Multiply(Color32 c, Color k)
+    {
+        if (k.R == 1f && k.G == 1f && k.B == 1f && k.A == 1f)
+            return c;
+        return new Color32(Mul(c.R, k.R), Mul(c.G, k.G), Mul(c.B, k.B), Mul(c.A, k.A));
+    }
+
+    private static byte Mul(byte b, float k) => (byte)Math.Clamp((int)MathF.Round(b * k), 0, 255);
+
+    public override void Shutdown()
+    {
+        m_Canvases.Clear();
+        m_Batches.Clear();
+        m_Clips.Clear();
+        m_Layout.Clear();
+    }
+}

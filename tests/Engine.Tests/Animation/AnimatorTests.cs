@@ -1,0 +1,185 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Hosting;
+
+namespace Engine.Tests.Animation;
+
+public class AnimatorTests
+{
+    /// <summary>A figure with an arm and a body, driven by "Run" (bob), "Ponch" (punch), "Die" (fall over) and a "Wave" state.</summary>
+    private static (Animator Animator, Transform Arm, Transform Body) Figure()
+    {
+        var root = new GameObject("Figure");
+        var body = new GameObject("Body");
+        body.Transform.SetParent(root.Transform, false);
+        var arm = new GameObject("Arm");
+        arm.Transform.SetParent(body.Transform, false);
+        var controller = new AnimatorController("Fighter")
+            .Parameter("Run", AnimatorParameterType.Bool)
+            .Parameter("Ponch", AnimatorParameterType.Trigger)
+            .Parameter("Level", AnimatorParameterType.Int, 2)
+            .Parameter("Blend", AnimatorParameterType.Float, 0.5f)
+            .WhileBool("Run", "Body", MotionClip.Bob(height: 0.1f, cycle: 0.5f))
+            .OnTrigger("Ponch", "Body/Arm", MotionClip.Punch(reach: 0.5f, duration: 0.4f))
+            .State("Down", "Body", MotionClip.FallOver(angle: 90f, duration: 0.5f));
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+        return (animator, arm.Transform, body.Transform);
+    }
+
+    [Fact]
+    public void Trigger_plays_its_motion_once_and_is_used_up()
+    {
+        using var host = new HeadlessHost();
+        var (animator, arm, _) = Figure();
+
+        animator.SetTrigger("Ponch");
+        Assert.True(animator.GetBool("Ponch"));
+        host.Step();
+        Assert.False(animator.GetBool("Ponch"));
+        var furthest = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step();
+            furthest = MathF.Max(furthest, arm.LocalPosition.Z);
+        }
+
+        Assert.InRange(furthest, 0.45f, 0.5f);
+        Assert.Equal(Vector3.Zero, arm.LocalPosition);
+        host.RunSeconds(1f);
+        Assert.Equal(Vector3.Zero, arm.LocalPosition);
+    }
+
+    [Fact]
+    public void Reset_trigger_before_the_next_frame_cancels_it()
+    {
+        using var host = new HeadlessHost();
+        var (animator, arm, _) = Figure();
+
+        animator.SetTrigger("Ponch");
+        animator.ResetTrigger("Ponch");
+        host.RunSeconds(0.3f);
+
+        Assert.Equal(Vector3.Zero, arm.LocalPosition);
+    }
+
+    [Fact]
+    public void Bool_motion_plays_while_true_and_keeps_changes_made_by_other_code()
+    {
+        using var host = new HeadlessHost();
+        var (animator, _, body) = Figure();
+
+        animator.SetBool("Run", true);
+        var highest = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step();
+            highest = MathF.Max(highest, body.LocalPosition.Y);
+        }
+        Assert.InRange(highest, 0.08f, 0.1f);
+
+        // Game code moves the same part; the bob rides on top of it.
+        body.LocalPosition += new Vector3(1, 0, 0);
+        animator.SetBool("Run", false);
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(1f, body.LocalPosition.X, 4);
+        Assert.Equal(0f, body.LocalPosition.Y, 4);
+        Assert.Equal(Quaternion.Identity, body.LocalRotation);
+    }
+
+    [Fact]
+    public void Disabled_or_zero_speed_animator_holds_its_pose()
+    {
+        using var host = new HeadlessHost();
+        var (animator, _, body) = Figure();
+        animator.SetBool("Run", true);
+        host.RunFrames(7);
+
+        animator.Speed = 0f;
+        var held = body.LocalPosition;
+        host.RunFrames(10);
+        Assert.Equal(held, body.LocalPosition);
+
+        animator.Speed = 1f;
+        animator.Enabled = false;
+        host.RunFrames(10);
+        Assert.Equal(held, body.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.3f, 0f, 90f)]
+    [InlineData(0.5f, 0f, 22.5f, 22.5f)]
+    [InlineData(1f, 0f, 90f, 90f)]
+    public void Play_starts_a_state_from_a_normalised_time_and_holds_its_end(float normalizedTime, float seconds, float minAngle, float maxAngle)
+    {
+        using var host = new HeadlessHost();
+        var (animator, _, body) = Figure();
+
+        animator.Play("Down", 0, normalizedTime);
+        if (seconds > 0f)
+            host.RunSeconds(seconds);
+        animator.Speed = 0f;
+        host.Step();
+        host.RunSeconds(1f);
+
+        var angle = Engine.Mathematics.Rotation.ToEuler(body.LocalRotation).X;
+        Assert.InRange(angle, minAngle - 1f, maxAngle + 1f);
+        Assert.Equal("Down", animator.CurrentState);
+        Assert.True(animator.IsPlaying("Down"));
+    }
+
+    [Fact]
+    public void Parameters_start_at_their_defaults_and_keep_what_is_set()
+    {
+        using var host = new HeadlessHost();
+        var (animator, _, _) = Figure();
+        var warnings = new List<string>();
+        void OnLog(string message, string stack, LogKind kind)
+        {
+            if (kind == LogKind.Warning)
+                warnings.Add(message);
+        }
+        Logger.LogReceived += OnLog;
+        try
+        {
+            Assert.Equal(2, animator.GetInteger("Level"));
+            Assert.Equal(0.5f, animator.GetFloat("Blend"));
+            Assert.False(animator.GetBool("Run"));
+
+            animator.SetInteger("Level", 7);
+            animator.SetFloat("Blend", 0.25f);
+            animator.SetBool("Run", true);
+            animator.SetFloat("Unknown", 3f);
+            animator.SetFloat("Unknown", 4f);
+
+            Assert.Equal(7, animator.GetInteger("Level"));
+            Assert.Equal(0.25f, animator.GetFloat("Blend"));
+            Assert.True(animator.GetBool("Run"));
+            Assert.Equal(4f, animator.GetFloat("Unknown"));
+            Assert.Single(warnings, w => w.Contains("'Unknown'"));
+        }
+        finally
+        {
+            Logger.LogReceived -= OnLog;
+        }
+    }
+
+    [Fact]
+    public void Copies_of_a_template_animate_their_own_parts()
+    {
+        using var host = new HeadlessHost();
+        var template = Runtime.BuildAsset(() => Figure().Animator.GameObject);
+        var a = EngineObject.Instantiate(template).GetComponent<Animator>()!;
+        var b = EngineObject.Instantiate(template).GetComponent<Animator>()!;
+
+        a.SetTrigger("Ponch");
+        host.RunSeconds(0.1f);
+
+        Assert.True(a.Transform.Find("Body/Arm")!.LocalPosition.Z > 0.1f);
+        Assert.Equal(Vector3.Zero, b.Transform.Find("Body/Arm")!.LocalPosition);
+        Assert.Same(a.Controller, b.Controller);
+    }
+}

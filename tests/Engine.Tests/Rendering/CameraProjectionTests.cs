@@ -1,0 +1,212 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class CameraProjectionTests
+{
+    private const float Tol = 1e-3f;
+
+    public static TheoryData<bool, int, int> Setups => new()
+    {
+        { false, 540, 960 },
+        { false, 1280, 720 },
+        { true, 540, 960 },
+        { true, 1280, 720 },
+    };
+
+    private static Camera MakeCamera(bool ortho, Vector3 position, Vector3 lookAt)
+    {
+        var go = new GameObject("cam");
+        go.Transform.Position = position;
+        go.Transform.LookAt(lookAt);
+        var cam = go.AddComponent<Camera>();
+        cam.Orthographic = ortho;
+        cam.OrthographicSize = 4f;
+        cam.FieldOfView = 55f;
+        return cam;
+    }
+
+    private static HeadlessHost Host(int w, int h) => new(new HostOptions { Width = w, Height = h });
+
+    private static void Near(Vector3 expected, Vector3 actual, float tol = Tol)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < tol * Math.Max(1f, expected.Length()), $"expected {expected}, got {actual}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Setups))]
+    public void WorldToScreenAndBackGivesThePointAgain(bool ortho, int w, int h)
+    {
+        using var host = Host(w, h);
+        var cam = MakeCamera(ortho, new Vector3(2, 5, -8), new Vector3(0, 1, 3));
+        foreach (var p in new[] { new Vector3(0, 1, 3), new Vector3(-2.5f, 0, 6), new Vector3(3, 2.2f, 1), new Vector3(0.3f, -1, 12) })
+        {
+            var s = cam.WorldToScreenPoint(p);
+            Assert.True(s.Z > 0, "the point is in front of the camera");
+            Near(p, cam.ScreenToWorldPoint(s));
+            var v = cam.WorldToViewportPoint(p);
+            Near(p, cam.ViewportToWorldPoint(v));
+            Assert.Equal(s.Z, v.Z, 4);
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0f, 0f, 0f, 0f)]
+    [InlineData(540, 960, 1f, 1f, 540f, 960f)]
+    [InlineData(540, 960, 0.5f, 0.25f, 270f, 240f)]
+    [InlineData(1280, 720, 0.5f, 0.5f, 640f, 360f)]
+    [InlineData(1280, 720, 1f, 0f, 1280f, 0f)]
+    public void ViewportAndScreenPointsConvertBothWays(int w, int h, float vx, float vy, float sx, float sy)
+    {
+        using var host = Host(w, h);
+        var cam = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
+        Near(new Vector3(sx, sy, 3), cam.ViewportToScreenPoint(new Vector3(vx, vy, 3)));
+        Near(new Vector3(vx, vy, 3), cam.ScreenToViewportPoint(new Vector3(sx, sy, 3)));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0f, 0.5f, 0.5f, 405f, 240f)]
+    [InlineData(0f, 0.5f, 1f, 0.5f, 270f, 720f)]
+    public void ACameraRectMovesItsViewportOnScreen(float rx, float ry, float rw, float rh, float centreX, float centreY)
+    {
+        using var host = Host(540, 960);
+        var cam = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
+        cam.Rect = new Engine.Mathematics.Rect(rx, ry, rw, rh);
+        Near(new Vector3(centreX, centreY, 1), cam.ViewportToScreenPoint(new Vector3(0.5f, 0.5f, 1)));
+        Assert.Equal(540f * rw / (960f * rh), cam.Aspect, 4);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 1f, 1f, 0.5f)]
+    [InlineData(-1f, 0f, 1f, 0f, 0.5f)]
+    [InlineData(0f, 1f, 1f, 0.5f, 1f)]
+    [InlineData(0f, -2f, 2f, 0.5f, 0f)]
+    [InlineData(0f, 0f, 7f, 0.5f, 0.5f)]
+    public void PerspectiveViewHasPlusXRightAndPlusYUp(float x, float y, float z, float vx, float vy)
+    {
+        // A square screen and a 90 degree view: the edges of the view sit at |x| = |y| = z.
+        using var host = Host(800, 800);
+        var cam = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
+        cam.FieldOfView = 90f;
+        Near(new Vector3(vx, vy, z), cam.WorldToViewportPoint(new Vector3(x, y, z)));
+    }
+
+    [Theory]
+    [InlineData(8f, 4f, 3f, 1f, 1f)]
+    [InlineData(-8f, -4f, 9f, 0f, 0f)]
+    [InlineData(4f, 0f, 1f, 0.75f, 0.5f)]
+    public void OrthographicViewSpansSizeTimesAspect(float x, float y, float z, float vx, float vy)
+    {
+        using var host = Host(1000, 500);
+        var cam = MakeCamera(true, Vector3.Zero, Vector3.UnitZ);
+        Near(new Vector3(vx, vy, z), cam.WorldToViewportPoint(new Vector3(x, y, z)));
+    }
+
+    [Fact]
+    public void PointsBehindTheCameraHaveNegativeDepth()
+    {
+        using var host = Host(540, 960);
+        var cam = MakeCamera(false, new Vector3(0, 0, 5), new Vector3(0, 0, 10));
+        Assert.Equal(-3f, cam.WorldToScreenPoint(new Vector3(0, 0, 2)).Z, 4);
+    }
+
+    [Theory]
+    [MemberData(nameof(Setups))]
+    public void RaysThroughTheCentreAndCornersPassThroughThosePoints(bool ortho, int w, int h)
+    {
+        using var host = Host(w, h);
+        var cam = MakeCamera(ortho, new Vector3(-1, 4, -6), new Vector3(1, 0, 5));
+        var centre = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
+        Near(cam.Transform.Forward, centre.Direction);
+        Near(cam.Transform.Position + cam.Transform.Forward * cam.NearClipPlane, centre.Origin);
+        foreach (var corner in new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0.5f) })
+        {
+            var ray = cam.ViewportPointToRay(corner);
+            var v = cam.WorldToViewportPoint(ray.GetPoint(25f));
+            Assert.Equal(corner.X, v.X, 3);
+            Assert.Equal(corner.Y, v.Y, 3);
+            var screenRay = cam.ScreenPointToRay(new Vector2(corner.X * w, corner.Y * h));
+            Near(ray.Origin, screenRay.Origin);
+            Near(ray.Direction, screenRay.Direction);
+        }
+    }
+
+    [Fact]
+    public void PerspectiveCornerRaysSpreadByTheFieldOfView()
+    {
+        using var host = Host(540, 960);
+        var cam = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
+        var top = cam.ViewportPointToRay(new Vector2(0.5f, 1f)).Direction;
+        var angle = MathF.Acos(Vector3.Dot(top, Vector3.UnitZ)) * 180f / MathF.PI;
+        Assert.Equal(cam.FieldOfView / 2f, angle, 2);
+        Assert.True(top.Y > 0);
+    }
+
+    [Theory]
+    [MemberData(nameof(Setups))]
+    public void ViewAndProjectionMatricesAgreeWithTheProjections(bool ortho, int w, int h)
+    {
+        using var host = Host(w, h);
+        var cam = MakeCamera(ortho, new Vector3(3, 2, -4), new Vector3(0, 0, 2));
+        var vp = cam.WorldToCameraMatrix * cam.ProjectionMatrix;
+        foreach (var p in new[] { new Vector3(0, 0, 2), new Vector3(1, 1, 5), new Vector3(-2, 0.5f, 3) })
+        {
+            var clip = Vector4.Transform(new Vector4(p, 1), vp);
+            var v = cam.WorldToViewportPoint(p);
+            Assert.Equal(v.X, (clip.X / clip.W + 1) / 2, 3);
+            Assert.Equal(v.Y, (clip.Y / clip.W + 1) / 2, 3);
+            Assert.InRange(clip.Z / clip.W, -1f, 1f);
+        }
+        var nearPoint = cam.Transform.Position + cam.Transform.Forward * cam.NearClipPlane;
+        var nearClip = Vector4.Transform(new Vector4(nearPoint, 1), vp);
+        Assert.Equal(-1f, nearClip.Z / nearClip.W, 3);
+    }
+
+    [Fact]
+    public void TargetTextureSetsThePixelRectAndAspect()
+    {
+        using var host = Host(540, 960);
+        var cam = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
+        cam.TargetTexture = new RenderTexture(200, 100);
+        Assert.Equal(new Engine.Mathematics.Rect(0, 0, 200, 100), cam.PixelRect);
+        Assert.Equal(2f, cam.Aspect, 4);
+        cam.Aspect = 0.5f;
+        Assert.Equal(0.5f, cam.Aspect);
+        cam.ResetAspect();
+        Assert.Equal(2f, cam.Aspect, 4);
+    }
+
+    [Fact]
+    public void MainIsTheFirstEnabledCameraTaggedMainCamera()
+    {
+        using var host = Host(540, 960);
+        var plain = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
+        Assert.Null(Camera.Main);
+        var first = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
+        first.GameObject.Tag = Camera.MainCameraTag;
+        var second = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
+        second.GameObject.Tag = Camera.MainCameraTag;
+        Assert.Same(first, Camera.Main);
+        first.Enabled = false;
+        Assert.Same(second, Camera.Main);
+        second.GameObject.SetActive(false);
+        Assert.Null(Camera.Main);
+        Assert.Equal(new[] { plain }, Camera.AllCameras);
+    }
+
+    [Fact]
+    public void AllCamerasComeInDepthOrder()
+    {
+        using var host = Host(540, 960);
+        var a = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
+        var b = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
+        var c = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
+        a.Depth = 5;
+        b.Depth = -1;
+        c.Depth = 5;
+        Assert.Equal(new[] { b, a, c }, Camera.AllCameras);
+    }
+}

@@ -1,0 +1,276 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class ParticleSystemTests
+{
+    private static ParticleSystem Make(Action<ParticleSystem> setup)
+    {
+        // Set up on an inactive object, so play-on-awake sees the final settings.
+        var go = new GameObject("fx");
+        go.SetActive(false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.RandomSeed = 7;
+        setup(ps);
+        go.SetActive(true);
+        return ps;
+    }
+
+    [Fact]
+    public void ABurstEmitsItsCountAtOnceAndTheParticlesDieAfterTheirLifetime()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p =>
+        {
+            p.Loop = false;
+            p.Duration = 1f;
+            p.RateOverTime = 0f;
+            p.StartLifetime = 0.5f;
+            p.Bursts.Add(new ParticleBurst(0f, 30));
+        });
+        host.Step();
+        Assert.Equal(30, ps.ParticleCount);
+        Assert.True(ps.IsPlaying);
+        host.RunSeconds(0.4f);
+        Assert.Equal(30, ps.ParticleCount);
+        host.RunSeconds(0.2f);
+        Assert.Equal(0, ps.ParticleCount);
+        host.RunSeconds(0.5f);
+        Assert.False(ps.IsPlaying);
+        Assert.False(ps.IsAlive());
+        Assert.True(ps.IsStopped);
+    }
+
+    [Theory]
+    [InlineData(20f, 2f, 40)]
+    [InlineData(10f, 3f, 30)]
+    [InlineData(7.5f, 2f, 15)]
+    public void TheRateEmitsRateTimesSeconds(float rate, float seconds, int expected)
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p =>
+        {
+            p.RateOverTime = rate;
+            p.StartLifetime = 100f;
+            p.Duration = 100f;
+        });
+        host.RunSeconds(seconds);
+        Assert.InRange(ps.ParticleCount, expected - 1, expected);
+    }
+
+    [Fact]
+    public void WithALifetimeTheCountSettlesAtRateTimesLifetime()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p =>
+        {
+            p.RateOverTime = 30f;
+            p.StartLifetime = 0.5f;
+        });
+        host.RunSeconds(3f);
+        Assert.InRange(ps.ParticleCount, 14, 16);
+    }
+
+    [Fact]
+    public void LoopingRepeatsTheBurstsEachCycle()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p =>
+        {
+            p.Duration = 1f;
+            p.RateOverTime = 0f;
+            p.StartLifetime = 100f;
+            p.Bursts.Add(new ParticleBurst(0f, 5));
+            p.Bursts.Add(new ParticleBurst(0.5f, 1));
+        });
+        host.RunSeconds(2.3f);
+        Assert.Equal(5 + 1 + 5 + 1 + 5, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void WithoutLoopingEmissionEndsWithTheDuration()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p =>
+        {
+            p.Loop = false;
+            p.Duration = 1f;
+            p.RateOverTime = 10f;
+            p.StartLifetime = 100f;
+        });
+        host.RunSeconds(3f);
+        Assert.InRange(ps.ParticleCount, 9, 10);
+        Assert.False(ps.IsEmitting);
+        Assert.True(ps.IsPlaying);
+    }
+
+    [Fact]
+    public void StopEndsEmittingButLetsParticlesLiveOut()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p =>
+        {
+            p.RateOverTime = 50f;
+            p.StartLifetime = 1f;
+        });
+        host.RunSeconds(0.5f);
+        var count = ps.ParticleCount;
+        Assert.True(count > 20);
+        ps.Stop();
+        Assert.False(ps.IsPlaying);
+        Assert.True(ps.IsAlive());
+        host.Step();
+        Assert.True(ps.ParticleCount <= count);
+        host.RunSeconds(1.1f);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsAlive());
+        ps.Play();
+        host.RunSeconds(0.2f);
+        Assert.True(ps.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void ClearRemovesParticlesAndStopWithClearEndsAtOnce()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p =>
+        {
+            p.RateOverTime = 60f;
+            p.StartLifetime = 10f;
+        });
+        host.RunSeconds(0.5f);
+        ps.Clear();
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.True(ps.IsPlaying);
+        host.RunSeconds(0.5f);
+        Assert.InRange(ps.ParticleCount, 29, 31);
+        ps.Stop(true, true);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsAlive());
+    }
+
+    [Fact]
+    public void WithoutPlayOnAwakeNothingComesUntilPlay()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p =>
+        {
+            p.PlayOnAwake = false;
+            p.RateOverTime = 10f;
+        });
+        host.RunSeconds(1f);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+        ps.Play();
+        host.RunSeconds(1f);
+        Assert.InRange(ps.ParticleCount, 9, 10);
+    }
+
+    [Fact]
+    public void DeactivatingTheObjectStopsAndClears()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p => p.RateOverTime = 30f);
+        host.RunSeconds(0.5f);
+        ps.GameObject.SetActive(false);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+        ps.GameObject.SetActive(true);
+        Assert.True(ps.IsPlaying);
+    }
+
+    [Fact]
+    public void PlayAndStopReachChildSystems()
+    {
+        using var host = new HeadlessHost();
+        var parent = Make(p => p.PlayOnAwake = false);
+        var child = Make(p => p.PlayOnAwake = false);
+        child.Transform.SetParent(parent.Transform);
+        parent.Play();
+        Assert.True(child.IsPlaying);
+        parent.Stop();
+        Assert.False(child.IsPlaying);
+        child.Play(false);
+        Assert.True(parent.IsAlive());
+        Assert.False(parent.IsAlive(false));
+    }
+
+    [Fact]
+    public void SimulationRunsOnGameTime()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p => p.RateOverTime = 10f);
+        Time.TimeScale = 0f;
+        host.RunSeconds(2f);
+        Assert.Equal(0, ps.ParticleCount);
+        Time.TimeScale = 2f;
+        host.RunSeconds(1f);
+        Assert.InRange(ps.ParticleCount, 19, 20);
+    }
+
+    [Fact]
+    public void MaxParticlesCapsTheCount()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p =>
+        {
+            p.MaxParticles = 12;
+            p.RateOverTime = 0f;
+            p.Bursts.Add(new ParticleBurst(0f, 50));
+        });
+        host.Step();
+        Assert.Equal(12, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void GravityPullsParticlesDownAndSpeedMovesThemAlongTheCone()
+    {
+        using var host = new HeadlessHost(new HostOptions { FrameTime = 0.01f });
+        var falling = Make(p =>
+        {
+            p.StartSpeed = 0f;
+            p.GravityModifier = 1f;
+            p.ShapeRadius = 0f;
+            p.RateOverTime = 0f;
+            p.Bursts.Add(new ParticleBurst(0f, 1));
+        });
+        var flying = Make(p =>
+        {
+            p.StartSpeed = 3f;
+            p.ShapeAngle = 0f;
+            p.ShapeRadius = 0f;
+            p.RateOverTime = 0f;
+            p.Bursts.Add(new ParticleBurst(0f, 1));
+        });
+        host.RunSeconds(1f);
+        var list = new List<(Vector3 Position, float Size, Engine.Mathematics.Color Color)>();
+        falling.CopyWorldParticles(list);
+        Assert.InRange(list[0].Position.Y, -5.1f, -4.7f);
+        flying.CopyWorldParticles(list);
+        Assert.InRange(list[0].Position.Z, 2.9f, 3.0f);
+    }
+
+    [Fact]
+    public void AParticleSystemBringsItsRendererWhichIsVisibleWhileParticlesLive()
+    {
+        using var host = new HeadlessHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var ps = Make(p =>
+        {
+            p.RateOverTime = 0f;
+            p.StartLifetime = 0.2f;
+            p.Bursts.Add(new ParticleBurst(0f, 3));
+        });
+        var renderer = ps.GetComponent<ParticleSystemRenderer>();
+        Assert.NotNull(renderer);
+        host.Step();
+        host.Step();
+        Assert.True(renderer!.IsVisible);
+        host.RunSeconds(0.5f);
+        Assert.False(renderer.IsVisible);
+    }
+}

@@ -1,0 +1,31 @@
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class SkyAndSettingsTests
+{
+    [Theory]
+    [InlineData(1f, "zenith")]
+    [InlineData(0f, "horizon")]
+    [InlineData(-1f, "ground")]
+    public void TheSkyRunsFromGroundThroughHorizonToZenith(float elevation, string expected)
+    {
+        using var host = new HeadlessHost();
+        RenderSettings.SkyZenithColor = Color.Blue;
+        RenderSettings.SkyHorizonColor = Color.White;
+        RenderSettings.SkyGroundColor = Color.Gray;
+        var want = expected switch { "zenith" => Color.Blue, "horizon" => Color.White, _ => Color.Gray };
+        Assert.Equal(want, SkyGradient.ColorAt(elevation, RenderSystem.Get()));
+    }
+
+    [Fact]
+    public void SettingsBelongToTheRun()
+    {
+        using (new HeadlessHost())
+            RenderSettings.AmbientLight = Color.Red;
+        using var host = new HeadlessHost();
+        Assert.NotEqual(Color.Red, RenderSettings.AmbientLight);
+    }
+}
