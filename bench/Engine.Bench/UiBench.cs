@@ -23,8 +23,17 @@ public class UiBench
         public bool Draws => true;
         public void BeginFrame() { }
         public void EndFrame() { }
-        public void DrawUITriangles(ReadOnlySpan<UIVertex> vertices, Texture2D? texture) => Vertices += vertices.Length;
+        public void DrawUITriangles(ReadOnlySpan<UIVertex> vertices, Texture? texture) => Vertices += vertices.Length;
         public void SetUIClipRect(Rect? screenRect) { }
+
+        public void BeginView(in RenderView view) { }
+        public void ClearView(bool clearColor, bool clearDepth, Engine.Mathematics.Color color) { }
+        public void DrawMesh(Mesh mesh, in System.Numerics.Matrix4x4 localToWorld, in SurfaceLook look) { }
+        public void DrawTriangles(ReadOnlySpan<Vertex3D> vertices, in SurfaceLook look) { }
+        public void EndView() { }
+        public void KeepFrame() { }
+        public Engine.Mathematics.Color32[]? ReadPixels(RenderTexture? source, int x, int y, int width, int height) => null;
+        public void ReleaseResources() { }
     }
 
     private HeadlessHost m_Host = null!;

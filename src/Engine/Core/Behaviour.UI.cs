@@ -7,5 +7,7 @@ public abstract partial class Behaviour
     /// size or pivot: from the setter that changed it, or, when a parent's change reaches it, at the
     /// next layout pass or the next read of the rectangle. Only behaviours whose awake ran get it.
     /// </summary>
-    protected internal virtual void OnRectTransformDimensionsChange() { }
+    protected virtual void OnRectTransformDimensionsChange() { }
+
+    internal void InvokeOnRectTransformDimensionsChange() => OnRectTransformDimensionsChange();
 }

@@ -11,7 +11,7 @@ public partial interface IRenderer
     /// texture coordinates with v up, colours are straight (not premultiplied) alpha. A null texture
     /// draws the vertex colours alone. Triangles of any winding are drawn.
     /// </summary>
-    void DrawUITriangles(ReadOnlySpan<UIVertex> vertices, Texture2D? texture);
+    void DrawUITriangles(ReadOnlySpan<UIVertex> vertices, Texture? texture);
 
     /// <summary>Limits later UI drawing to a screen rectangle (pixels from the lower-left); null lifts the limit.</summary>
     void SetUIClipRect(Rect? screenRect);

@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 
 public sealed partial class NullRenderer
 {
-    public void DrawUITriangles(ReadOnlySpan<UIVertex> vertices, Texture2D? texture) { }
+    public void DrawUITriangles(ReadOnlySpan<UIVertex> vertices, Texture? texture) { }
 
     public void SetUIClipRect(Rect? screenRect) { }
 }

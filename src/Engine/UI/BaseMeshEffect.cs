@@ -10,7 +10,7 @@ public abstract class BaseMeshEffect : Behaviour, IMeshModifier
 
     public abstract void ModifyMesh(List<UIVertex> vertices);
 
-    protected internal override void OnEnable() => Graphic?.SetVerticesDirty();
+    protected override void OnEnable() => Graphic?.SetVerticesDirty();
 
-    protected internal override void OnDisable() => Graphic?.SetVerticesDirty();
+    protected override void OnDisable() => Graphic?.SetVerticesDirty();
 }

@@ -14,7 +14,7 @@ public abstract class BaseRaycaster : Behaviour
     /// <summary>The camera whose view it tests through; null for overlays.</summary>
     public abstract ICanvasCamera? EventCamera { get; }
 
-    protected internal override void OnEnable() => PointerEventSystem.Current.AddRaycaster(this);
+    protected override void OnEnable() => PointerEventSystem.Current.AddRaycaster(this);
 
-    protected internal override void OnDisable() => PointerEventSystem.Current.RemoveRaycaster(this);
+    protected override void OnDisable() => PointerEventSystem.Current.RemoveRaycaster(this);
 }

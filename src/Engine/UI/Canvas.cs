@@ -117,9 +117,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Lays out and refreshes every canvas now instead of at the next pass.</summary>
     public static void ForceUpdateCanvases() => CanvasSystem.Current.UpdateCanvases();
 
-    protected internal override void Awake() => UIGeometry.RequireRect(GameObject);
+    protected override void Awake() => UIGeometry.RequireRect(GameObject);
 
-    protected internal override void OnEnable() => CanvasSystem.Current.Register(this);
+    protected override void OnEnable() => CanvasSystem.Current.Register(this);
 
-    protected internal override void OnDisable() => CanvasSystem.Current.Unregister(this);
+    protected override void OnDisable() => CanvasSystem.Current.Unregister(this);
 }

@@ -148,11 +148,11 @@ public abstract class Graphic : Behaviour
     {
     }
 
-    protected internal override void Awake() => UIGeometry.RequireRect(GameObject);
+    protected override void Awake() => UIGeometry.RequireRect(GameObject);
 
-    protected internal override void OnEnable() => SetAllDirty();
+    protected override void OnEnable() => SetAllDirty();
 
-    protected internal override void OnDisable() => SetAllDirty();
+    protected override void OnDisable() => SetAllDirty();
 
-    protected internal override void OnRectTransformDimensionsChange() => SetVerticesDirty();
+    protected override void OnRectTransformDimensionsChange() => SetVerticesDirty();
 }

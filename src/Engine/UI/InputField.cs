@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text;
 using Engine.Core;
-using Engine.Input;
+using Engine.Inputs;
 using Engine.Mathematics;
+using EngineInput = Engine.Inputs.Input;
 
 namespace Engine.UI;
 
@@ -142,20 +143,20 @@ public class InputField : Selectable, IPointerClickHandler
             ActivateInputField();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Refresh();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (m_Focused)
             Unfocus();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var want = IsSelected && IsInteractable() && !m_ReadOnly;
         if (want && !m_Focused)
@@ -182,28 +183,28 @@ public class InputField : Selectable, IPointerClickHandler
 
     private void ProcessKeys()
     {
-        var typed = Input.Input.InputString;
+        var typed = EngineInput.InputString;
         if (typed.Length > 0)
             Insert(typed);
-        if (Input.Input.GetKeyDown(KeyCode.Backspace) && m_Caret > 0)
+        if (EngineInput.GetKeyDown(KeyCode.Backspace) && m_Caret > 0)
         {
             var n = CharLengthBefore(m_Caret);
             m_Caret -= n;
             SetText(m_Text.Remove(m_Caret, n), true);
         }
-        if (Input.Input.GetKeyDown(KeyCode.Delete) && m_Caret < m_Text.Length)
+        if (EngineInput.GetKeyDown(KeyCode.Delete) && m_Caret < m_Text.Length)
             SetText(m_Text.Remove(m_Caret, char.IsHighSurrogate(m_Text[m_Caret]) && m_Caret + 1 < m_Text.Length ? 2 : 1), true);
-        if (Input.Input.GetKeyDown(KeyCode.LeftArrow) && m_Caret > 0)
+        if (EngineInput.GetKeyDown(KeyCode.LeftArrow) && m_Caret > 0)
             m_Caret -= CharLengthBefore(m_Caret);
-        if (Input.Input.GetKeyDown(KeyCode.RightArrow) && m_Caret < m_Text.Length)
+        if (EngineInput.GetKeyDown(KeyCode.RightArrow) && m_Caret < m_Text.Length)
             m_Caret += char.IsHighSurrogate(m_Text[m_Caret]) && m_Caret + 1 < m_Text.Length ? 2 : 1;
-        if (Input.Input.GetKeyDown(KeyCode.Home))
+        if (EngineInput.GetKeyDown(KeyCode.Home))
             m_Caret = 0;
-        if (Input.Input.GetKeyDown(KeyCode.End))
+        if (EngineInput.GetKeyDown(KeyCode.End))
             m_Caret = m_Text.Length;
-        if (Input.Input.GetKeyDown(KeyCode.Return))
+        if (EngineInput.GetKeyDown(KeyCode.Return))
             DeactivateInputField();
-        if (Input.Input.AnyKeyDown || typed.Length > 0)
+        if (EngineInput.AnyKeyDown || typed.Length > 0)
             m_BlinkStart = Time.UnscaledTime;
     }
 

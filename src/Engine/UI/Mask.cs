@@ -18,5 +18,5 @@ public sealed class Mask : Behaviour
 
     public RectTransform RectTransform => UIGeometry.RequireRect(GameObject);
 
-    protected internal override void Awake() => UIGeometry.RequireRect(GameObject);
+    protected override void Awake() => UIGeometry.RequireRect(GameObject);
 }

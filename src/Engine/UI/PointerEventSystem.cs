@@ -50,9 +50,10 @@ public sealed class PointerEventSystem : EngineSystem
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {
         results.Clear();
-        foreach (var r in m_Raycasters.ToArray())
-            if (r.IsActiveAndEnabled)
-                r.Raycast(eventData, results);
+        // Raycasters run no user code, so the list cannot change while it is walked.
+        for (var i = 0; i < m_Raycasters.Count; i++)
+            if (m_Raycasters[i].IsActiveAndEnabled)
+                m_Raycasters[i].Raycast(eventData, results);
         results.Sort(static (a, b) =>
         {
             var c = b.DrawIndex.CompareTo(a.DrawIndex);

@@ -236,7 +236,7 @@ public sealed class RectTransform : Transform
                 continue;
             try
             {
-                b.OnRectTransformDimensionsChange();
+                b.InvokeOnRectTransformDimensionsChange();
             }
             catch (Exception e)
             {

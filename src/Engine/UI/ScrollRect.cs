@@ -117,13 +117,13 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             field.OnValueChanged.AddListener(listener);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         m_HorizontalScrollbar?.OnValueChanged.AddListener(SetHorizontalFromBar);
         m_VerticalScrollbar?.OnValueChanged.AddListener(SetVerticalFromBar);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         m_HorizontalScrollbar?.OnValueChanged.RemoveListener(SetHorizontalFromBar);
         m_VerticalScrollbar?.OnValueChanged.RemoveListener(SetVerticalFromBar);
@@ -201,7 +201,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         UpdateBounds();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (m_Content is null)
             return;

@@ -54,7 +54,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>The graphic tinted by state; by default the graphic on the same object.</summary>
     public Graphic? TargetGraphic
     {
-        get => m_TargetGraphic;
+        get => m_TargetGraphic ??= GetComponent<Graphic>();
         set
         {
             if (m_TargetGraphic is not null && !ReferenceEquals(m_TargetGraphic, value))
@@ -78,15 +78,15 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>True while it is the pointer event system's selected object.</summary>
     public bool IsSelected => Runtime.HasCurrent && ReferenceEquals(PointerEventSystem.Current.CurrentSelectedGameObject, GameObject);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIGeometry.RequireRect(GameObject);
         m_TargetGraphic ??= GetComponent<Graphic>();
     }
 
-    protected internal override void OnEnable() => UpdateVisual();
+    protected override void OnEnable() => UpdateVisual();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         m_Pressed = false;
         m_Hovered = false;
@@ -124,6 +124,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected void UpdateVisual()
     {
+        m_TargetGraphic ??= GetComponent<Graphic>();
         if (m_TargetGraphic is null || m_TargetGraphic.IsDestroyed)
             return;
         if (!m_UseColorTint)

@@ -115,7 +115,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     private bool Vertical => m_Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
     private bool Reversed => m_Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         UpdateVisuals();

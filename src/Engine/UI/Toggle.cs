@@ -71,7 +71,7 @@ public class Toggle : Selectable, IPointerClickHandler
         IsOn = !m_IsOn;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         m_Group?.RegisterToggle(this);
@@ -80,7 +80,7 @@ public class Toggle : Selectable, IPointerClickHandler
         UpdateGraphic();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         m_Group?.UnregisterToggle(this);

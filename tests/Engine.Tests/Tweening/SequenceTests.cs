@@ -90,4 +90,23 @@ public class SequenceTests
         Assert.Equal(0f, second.Duration);
         Assert.Contains(kit.Lines, l => l.Kind == Engine.Diagnostics.LogKind.Warning);
     }
+
+    [Fact]
+    public void A_yoyo_sequence_plays_back_and_its_ease_maps_its_time()
+    {
+        using var kit = new TweenTestKit();
+        var x = 0f;
+        var s = Tweens.Sequence()
+            .Append(Tweens.To(() => x, v => x = v, 10f, 0.2f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Yoyo)
+            .SetEase(Ease.InQuad);
+        // Eased time: 0.1 s of 0.2 s reads 0.25 of the way; on the way back 0.05 s in reads 0.5625.
+        kit.Seconds(0.1f);
+        Assert.InRange(x, 2.49f, 2.51f);
+        kit.Seconds(0.15f);
+        Assert.InRange(x, 5.62f, 5.63f);
+        kit.Seconds(0.2f);
+        Assert.Equal(0f, x);
+        Assert.True(s.IsComplete());
+    }
 }

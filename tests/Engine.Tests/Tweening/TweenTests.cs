@@ -203,4 +203,41 @@ public class TweenTests
         kit.Seconds(0.5f);
         Assert.InRange(v, 0.2f, 0.3f);
     }
+
+    [Fact]
+    public void Int_vector_and_colour_tweens_blend_their_values()
+    {
+        using var kit = new TweenTestKit();
+        var i = 0;
+        var v = Vector2.Zero;
+        var c = Engine.Mathematics.Color.Black;
+        var seen = new HashSet<int>();
+        Tweens.To(() => i, x => { i = x; seen.Add(x); }, 10, 0.1f).SetEase(Ease.Linear);
+        Tweens.To(() => v, x => v = x, new Vector2(4, -4), 0.1f).SetEase(Ease.Linear);
+        Tweens.To(() => c, x => c = x, Engine.Mathematics.Color.White, 0.1f).SetEase(Ease.Linear);
+        kit.Seconds(0.05f);
+        Assert.InRange(i, 4, 6);
+        Assert.Equal(2f, v.X, 1);
+        Assert.Equal(0.5f, c.G, 1);
+        kit.Seconds(0.1f);
+        Assert.Equal(10, i);
+        Assert.Equal(new Vector2(4, -4), v);
+        Assert.Equal(Engine.Mathematics.Color.White, c);
+        Assert.All(seen, x => Assert.InRange(x, 0, 10));
+    }
+
+    [Fact]
+    public void Complete_by_target_writes_the_end_values_at_once()
+    {
+        using var kit = new TweenTestKit();
+        var t = new GameObject("t").Transform;
+        var done = 0;
+        t.TweenLocalPosition(new Vector3(3, 0, 0), 5f).OnComplete(() => done++);
+        t.TweenScale(4f, 5f).SetDelay(2f);
+        Assert.Equal(2, Tweens.Complete(t));
+        Assert.Equal(new Vector3(3, 0, 0), t.LocalPosition);
+        Assert.Equal(new Vector3(4), t.LocalScale);
+        Assert.Equal(1, done);
+        Assert.False(Tweens.IsTweening(t));
+    }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Input;
+using Engine.Inputs;
 using Engine.Mathematics;
 using Engine.UI;
 

@@ -188,4 +188,19 @@ public class PointerEventTests
         Assert.True(PointerEventSystem.Current.IsPointerOverUI(Middle));
         Assert.False(PointerEventSystem.Current.IsPointerOverUI(new Vector2(5, 5)));
     }
+
+    [Fact]
+    public void A_button_added_before_its_image_still_tints_it()
+    {
+        using var kit = new UITestKit();
+        var root = UITestKit.Canvas("root");
+        var rt = UITestKit.Rect("button", root, new Vector2(100, 50));
+        var button = rt.GameObject.AddComponent<Button>();
+        var image = rt.GameObject.AddComponent<Image>();
+        kit.Host.Input.QueuePointerMove(Middle);
+        kit.Host.Input.QueuePointerDown(Middle);
+        kit.DrawFrame();
+        Assert.Same(image, button.TargetGraphic);
+        Assert.Equal(new Color(0.78f, 0.78f, 0.78f).ToColor32(), kit.Recorder.Calls[0].FirstColor);
+    }
 }

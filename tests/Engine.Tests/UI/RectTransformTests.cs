@@ -153,6 +153,6 @@ public class RectTransformTests
     {
         public int Calls;
 
-        protected internal override void OnRectTransformDimensionsChange() => Calls++;
+        protected override void OnRectTransformDimensionsChange() => Calls++;
     }
 }

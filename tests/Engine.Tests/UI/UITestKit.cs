@@ -77,7 +77,7 @@ internal sealed class UITestKit : IDisposable
 
 internal sealed class RecordingRenderer : IRenderer
 {
-    public sealed record Call(Texture2D? Texture, UIVertex[] Vertices, Rect? Clip)
+    public sealed record Call(Texture? Texture, UIVertex[] Vertices, Rect? Clip)
     {
         public Color32 FirstColor => Vertices[0].Color;
     }
@@ -86,13 +86,22 @@ internal sealed class RecordingRenderer : IRenderer
 
     public List<Call> Calls { get; } = new();
 
+    public void BeginView(in RenderView view) { }
+    public void ClearView(bool clearColor, bool clearDepth, Engine.Mathematics.Color color) { }
+    public void DrawMesh(Mesh mesh, in System.Numerics.Matrix4x4 localToWorld, in SurfaceLook look) { }
+    public void DrawTriangles(ReadOnlySpan<Vertex3D> vertices, in SurfaceLook look) { }
+    public void EndView() { }
+    public void KeepFrame() { }
+    public Engine.Mathematics.Color32[]? ReadPixels(RenderTexture? source, int x, int y, int width, int height) => null;
+    public void ReleaseResources() { }
+
     public bool Draws => true;
 
     public void BeginFrame() { }
 
     public void EndFrame() { }
 
-    public void DrawUITriangles(ReadOnlySpan<UIVertex> vertices, Texture2D? texture) => Calls.Add(new Call(texture, vertices.ToArray(), m_Clip));
+    public void DrawUITriangles(ReadOnlySpan<UIVertex> vertices, Texture? texture) => Calls.Add(new Call(texture, vertices.ToArray(), m_Clip));
 
     public void SetUIClipRect(Rect? screenRect) => m_Clip = screenRect;
 }

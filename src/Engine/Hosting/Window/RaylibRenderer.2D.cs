@@ -9,16 +9,15 @@ namespace Engine.Hosting.Window;
 internal sealed partial class RaylibRenderer
 {
     private const int ChunkVertices = 3000;
-    private readonly RaylibTextureCache m_Textures = new();
     private int m_UiStateFrame = -1;
     private bool m_Scissor;
 
-    public void DrawUITriangles(ReadOnlySpan<UIVertex> vertices, EngineTexture? texture)
+    public void DrawUITriangles(ReadOnlySpan<UIVertex> vertices, Engine.Rendering.Texture? texture)
     {
         if (vertices.Length < 3)
             return;
         PrepareUiState();
-        var id = texture is null ? Rlgl.GetTextureIdDefault() : m_Textures.Get(texture);
+        var id = GpuTexture(texture).Id;
         var height = Raylib.GetScreenHeight();
         var count = vertices.Length - vertices.Length % 3;
         for (var start = 0; start < count; start += ChunkVertices)

@@ -72,11 +72,11 @@ public sealed class UIElement : Behaviour
 
     public RectTransform RectTransform => UIGeometry.RequireRect(GameObject);
 
-    protected internal override void Awake() => UIElementRegistry.Current.Add(this);
+    protected override void Awake() => UIElementRegistry.Current.Add(this);
 
-    protected internal override void Start() => Initialize();
+    protected override void Start() => Initialize();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         Tweens.Kill(this);
         UIElementRegistry.Current.Remove(this);

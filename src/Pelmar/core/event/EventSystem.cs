@@ -10,7 +10,7 @@ public partial class EventSystem : TSingleton<EventSystem>, ICacheAble
 {
     private static readonly object[] s_EmptyParam = Array.Empty<object>();
 
-    private readonly Dictionary<int, ListenerWrap> m_AllListenerMap = new(50);
+    private ListenerMap m_AllListenerMap = new(50);
     private bool m_CacheFlag;
 
     public bool cacheFlag
@@ -23,7 +23,8 @@ public partial class EventSystem : TSingleton<EventSystem>, ICacheAble
     public bool Register<K>(K key, OnEvent fun) where K : struct, IConvertible
     {
         var kv = IntKey.Of(key);
-        if (!m_AllListenerMap.TryGetValue(kv, out var wrap))
+        var wrap = m_AllListenerMap.Find(kv);
+        if (wrap is null)
         {
             wrap = new ListenerWrap();
             m_AllListenerMap.Add(kv, wrap);
@@ -37,8 +38,7 @@ public partial class EventSystem : TSingleton<EventSystem>, ICacheAble
     /// <summary>Removes the first registration of the listener; unknown keys and listeners are ignored.</summary>
     public void UnRegister<K>(K key, OnEvent fun) where K : struct, IConvertible
     {
-        if (m_AllListenerMap.TryGetValue(IntKey.Of(key), out var wrap))
-            wrap.Remove(fun);
+        m_AllListenerMap.Find(IntKey.Of(key))?.Remove(fun);
     }
 
     /// <summary>Calls the key's listeners with an empty argument list; true when the key ever had a listener.</summary>
@@ -51,9 +51,8 @@ public partial class EventSystem : TSingleton<EventSystem>, ICacheAble
     public bool Send<K>(K key, params object[] param) where K : struct, IConvertible
     {
         var kv = IntKey.Of(key);
-        if (!m_AllListenerMap.TryGetValue(kv, out var wrap))
-            return false;
-        return wrap.Fire(kv, param);
+        var wrap = m_AllListenerMap.Find(kv);
+        return wrap is not null && wrap.Fire(kv, param);
     }
 
     /// <summary>Empties the bus when it goes back to its pool.</summary>

@@ -41,7 +41,7 @@ public class AssetBundleRes : AbstractRes
         if (!CheckLoadAble())
             return false;
         m_ResState = eResState.kLoading;
-        var bundle = AssetBundle.LoadFromFile(ProjectPathConfig.AssetBundleName2Url(m_Name));
+        var bundle = IsSafeBundleName(m_Name) ? AssetBundle.LoadFromFile(ProjectPathConfig.AssetBundleName2Url(m_Name)) : null;
         m_UnloadFlag = true;
         if (bundle is null)
         {
@@ -67,6 +67,13 @@ public class AssetBundleRes : AbstractRes
     {
         if (refCount <= 0)
         {
+            OnResLoadFaild();
+            finishCallback();
+            yield break;
+        }
+        if (!IsSafeBundleName(m_Name))
+        {
+            Log.e("Failed Load AssetBundle:{0}", m_Name);
             OnResLoadFaild();
             finishCallback();
             yield break;
@@ -118,6 +125,11 @@ public class AssetBundleRes : AbstractRes
         m_DependResList = null;
         m_AssetBundleCreateRequest = null;
     }
+
+    // Bundle names come from configuration files, which may be downloaded: a name may not lead the
+    // file load out of the bundle folders.
+    private static bool IsSafeBundleName(string name) =>
+        !Path.IsPathRooted(name) && !name.Split('/', '\\').Contains("..");
 
     protected override float CalculateProgress() => m_AssetBundleCreateRequest?.Progress ?? 0f;
 

@@ -30,6 +30,9 @@ public partial class ResLoader : DisposableObject, IResLoader, ICacheAble, ICach
     private readonly Run<bool, IRes> m_OnResLoadFinish;
     private bool m_InAsyncPass;
     private bool m_AsyncPassAgain;
+    // Names whose dependencies are being queued now: a configuration whose bundles depend on each
+    // other in a circle would otherwise queue for ever.
+    private readonly HashSet<string> m_QueueingNames = new(StringComparer.Ordinal);
 
     static ResLoader()
     {
@@ -99,15 +102,22 @@ public partial class ResLoader : DisposableObject, IResLoader, ICacheAble, ICach
             AddResListenerReward(held, listener);
             return true;
         }
+        if (m_QueueingNames.Contains(name))
+        {
+            Log.e("Res Depend Loop:{0}", name);
+            return true;
+        }
         var res = ResMgr.S?.GetRes(name, true);
         if (res is null)
             return false;
         AddResListenerReward(res, listener);
         var depends = res.GetDependResList();
-        if (depends is not null)
+        if (depends is not null && depends.Length > 0)
         {
+            m_QueueingNames.Add(name);
             foreach (var depend in depends)
                 Add2Load(depend, null, true);
+            m_QueueingNames.Remove(name);
         }
         AddRes2Array(res, lastOrder);
         return true;

@@ -14,6 +14,10 @@ public class EventSystemTests
         ARemovesB,
         ARemovesSelfAndB,
         BRemovesC,
+        CAddsD,
+        CRemovesSelf,
+        ANestedSend,
+        ANestedSendThenRemovesB,
     }
 
     /// <summary>Listeners A, B, C on one key; during the first send A or B changes the list as the case says.</summary>
@@ -30,7 +34,7 @@ public class EventSystemTests
             m_Change = change;
             A = (_, _) => OnA();
             B = (_, _) => OnB();
-            C = (_, _) => m_Calls.Add("C");
+            C = (_, _) => OnC();
             D = (_, _) => m_Calls.Add("D");
             m_Bus.Register(KEY, A);
             m_Bus.Register(KEY, B);
@@ -59,6 +63,22 @@ public class EventSystemTests
                 m_Bus.UnRegister(KEY, A);
                 m_Bus.UnRegister(KEY, B);
             }
+            if (Once(Change.ANestedSend))
+                m_Bus.Send(KEY);
+            if (Once(Change.ANestedSendThenRemovesB))
+            {
+                m_Bus.Send(KEY);
+                m_Bus.UnRegister(KEY, B);
+            }
+        }
+
+        private void OnC()
+        {
+            m_Calls.Add("C");
+            if (Once(Change.CAddsD))
+                m_Bus.Register(KEY, D);
+            if (Once(Change.CRemovesSelf))
+                m_Bus.UnRegister(KEY, C);
         }
 
         private void OnB()
@@ -84,6 +104,10 @@ public class EventSystemTests
     [InlineData(Change.ARemovesSelfAndB, "AB", "C")]
     // The entry after the last one was remembered before B ran, so it is still called once.
     [InlineData(Change.BRemovesC, "ABC", "AB")]
+    [InlineData(Change.CAddsD, "ABCD", "ABCD")]
+    [InlineData(Change.CRemovesSelf, "ABC", "AB")]
+    [InlineData(Change.ANestedSend, "AABCBC", "ABC")]
+    [InlineData(Change.ANestedSendThenRemovesB, "AABCC", "AC")]
     public void Listeners_changing_the_list_during_a_send(Change change, string firstSend, string secondSend)
     {
         var fixture = new Fixture(change);
