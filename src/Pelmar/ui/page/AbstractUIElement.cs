@@ -1,0 +1,8 @@
+using Engine.Core;
+
+namespace Pelmar;
+
+/// <summary>Base component of UI views.</summary>
+public abstract class AbstractUIElement : Behaviour, IView
+{
+}

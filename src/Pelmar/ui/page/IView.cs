@@ -1,0 +1,6 @@
+namespace Pelmar;
+
+/// <summary>Marks a UI view component.</summary>
+public interface IView
+{
+}
