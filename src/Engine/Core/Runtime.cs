@@ -58,6 +58,13 @@ public sealed partial class Runtime
     public static bool IsMainThread => s_Current is not null && s_Current.MainThread == Thread.CurrentThread;
 
     internal event Action? Quitting;
+
+    /// <summary>
+    /// Raised on the thread that ended a run, after its objects are destroyed and <see cref="Current"/>
+    /// is null again (a host's dispose, or a new <see cref="Start"/> replacing the run). Code that keeps
+    /// static state for one run drops it here, so the next run in the same process starts clean.
+    /// </summary>
+    public static event Action? Ended;
     internal event Action<(int Width, int Height), (int Width, int Height)>? ScreenResized;
 
     internal bool IsBuildingAsset => m_AssetDepth > 0;
@@ -334,6 +341,14 @@ public sealed partial class Runtime
         Invokes.Clear();
         if (ReferenceEquals(s_Current, this))
             s_Current = null;
+        try
+        {
+            Ended?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Logger.Exception(e);
+        }
     }
 
     internal void RaiseScreenResized((int, int) old, (int, int) now) => ScreenResized?.Invoke(old, now);

@@ -1,0 +1,6 @@
+namespace Pelmar;
+
+/// <summary>A scene-component module of a module manager.</summary>
+public abstract class AbstractMonoModule : AbstractMonoCom, IModule
+{
+}

@@ -1,0 +1,7 @@
+namespace Pelmar;
+
+/// <summary>A pooled object that returns itself to its own pool.</summary>
+public interface ICacheType
+{
+    void Recycle2Cache();
+}

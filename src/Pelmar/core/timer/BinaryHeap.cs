@@ -1,0 +1,189 @@
+namespace Pelmar;
+
+/// <summary>
+/// A binary heap in an array whose slot 0 is unused: elements sit in slots 1 to the last index.
+/// Each move tells the element its new slot. Ties keep no order. Main thread only.
+/// </summary>
+public class BinaryHeap<T> where T : class, IBinaryHeapElement
+{
+    private const int MAX_SLOTS = 1 << 30;
+    private const string NULL_ERROR = "BinaryHeap Not Support Insert Null Object";
+
+    private T?[] m_Array;
+    private int m_LastChildIndex;
+    private eBinaryHeapSortMode m_SortMode;
+    private readonly float m_GrowthFactor = 1.6f;
+
+    public BinaryHeap(int minSize, eBinaryHeapSortMode sortMode)
+    {
+        m_SortMode = sortMode;
+        m_Array = new T?[minSize];
+    }
+
+    public BinaryHeap(T[]? dataArray, eBinaryHeapSortMode sortMode)
+    {
+        m_SortMode = sortMode;
+        if (dataArray is null)
+        {
+            m_Array = new T?[10];
+            return;
+        }
+        m_Array = new T?[dataArray.Length + 1];
+        Insert(dataArray, eBinaryHeapBuildMode.kN);
+    }
+
+    public bool HasValue() => m_LastChildIndex > 0;
+
+    public T? Top() => m_LastChildIndex > 0 ? m_Array[1] : null;
+
+    public T? GetElement(int index) => index > m_LastChildIndex ? null : m_Array[index];
+
+    public void Clear()
+    {
+        m_Array = new T?[10];
+        m_LastChildIndex = 0;
+    }
+
+    public void Insert(T? element)
+    {
+        if (element is null)
+            throw new NullReferenceException(NULL_ERROR);
+        ++m_LastChildIndex;
+        if (m_LastChildIndex >= m_Array.Length)
+            Grow(GrownSize(m_Array.Length));
+        MoveUp(element, m_LastChildIndex);
+    }
+
+    public void Insert(T[]? dataArray, eBinaryHeapBuildMode buildMode)
+    {
+        if (dataArray is null)
+            throw new NullReferenceException(NULL_ERROR);
+        var needed = m_LastChildIndex + dataArray.Length + 1;
+        if (needed >= m_Array.Length)
+            Grow(needed);
+        if (buildMode == eBinaryHeapBuildMode.kNLog)
+        {
+            foreach (var element in dataArray)
+                Insert(element);
+            return;
+        }
+        foreach (var element in dataArray)
+        {
+            if (element is null)
+                throw new NullReferenceException(NULL_ERROR);
+            ++m_LastChildIndex;
+            m_Array[m_LastChildIndex] = element;
+            element.heapIndex = m_LastChildIndex;
+        }
+        SortAsCurrentMode();
+    }
+
+    public T? Pop()
+    {
+        if (m_LastChildIndex < 1)
+            return null;
+        var top = m_Array[1];
+        var last = m_Array[m_LastChildIndex]!;
+        m_Array[m_LastChildIndex] = null;
+        --m_LastChildIndex;
+        if (m_LastChildIndex > 0)
+            MoveDown(last, 1);
+        return top;
+    }
+
+    public void Sort(eBinaryHeapSortMode sortMode)
+    {
+        if (m_SortMode == sortMode)
+            return;
+        m_SortMode = sortMode;
+        SortAsCurrentMode();
+    }
+
+    public void RebuildAtIndex(int index)
+    {
+        if (index > m_LastChildIndex || index < 1)
+            return;
+        var element = m_Array[index]!;
+        if (index > 1 && Before(element, m_Array[index / 2]!))
+            MoveUp(element, index);
+        else
+            MoveDown(element, index);
+    }
+
+    public void RemoveAt(int index)
+    {
+        if (index < 1 || index > m_LastChildIndex)
+            return;
+        if (index == m_LastChildIndex)
+        {
+            m_Array[m_LastChildIndex] = null;
+            --m_LastChildIndex;
+            return;
+        }
+        var last = m_Array[m_LastChildIndex]!;
+        m_Array[m_LastChildIndex] = null;
+        --m_LastChildIndex;
+        m_Array[index] = last;
+        last.heapIndex = index;
+        RebuildAtIndex(index);
+    }
+
+    // True when a belongs strictly above b in the current order.
+    private bool Before(T a, T b) => m_SortMode == eBinaryHeapSortMode.kMin
+        ? a.sortScore < b.sortScore
+        : a.sortScore > b.sortScore;
+
+    private void MoveUp(T element, int index)
+    {
+        while (index > 1)
+        {
+            var parentIndex = index / 2;
+            var parent = m_Array[parentIndex]!;
+            if (!Before(element, parent))
+                break;
+            m_Array[index] = parent;
+            parent.heapIndex = index;
+            index = parentIndex;
+        }
+        m_Array[index] = element;
+        element.heapIndex = index;
+    }
+
+    private void MoveDown(T element, int index)
+    {
+        while (true)
+        {
+            var child = index * 2;
+            if (child > m_LastChildIndex)
+                break;
+            if (child + 1 <= m_LastChildIndex && Before(m_Array[child + 1]!, m_Array[child]!))
+                child++;
+            var picked = m_Array[child]!;
+            if (!Before(picked, element))
+                break;
+            m_Array[index] = picked;
+            picked.heapIndex = index;
+            index = child;
+        }
+        m_Array[index] = element;
+        element.heapIndex = index;
+    }
+
+    private void SortAsCurrentMode()
+    {
+        if (m_LastChildIndex < 2)
+            return;
+        for (var i = m_LastChildIndex / 2; i >= 1; i--)
+            MoveDown(m_Array[i]!, i);
+    }
+
+    private int GrownSize(int length) =>
+        Math.Max(length + 4, (int)Math.Round(length * (double)m_GrowthFactor, MidpointRounding.ToEven));
+
+    private void Grow(int size)
+    {
+        if (size > MAX_SLOTS)
+            throw new InvalidOperationException($"BinaryHeap can't grow beyond {MAX_SLOTS} slots; elements are inserted faster than they are popped.");
+        Array.Resize(ref m_Array, size);
+    }
+}

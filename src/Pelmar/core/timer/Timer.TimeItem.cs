@@ -1,0 +1,126 @@
+namespace Pelmar;
+
+public partial class Timer
+{
+    /// <summary>
+    /// One pending timer entry, pooled. Its id is registered from allocation until it goes back to
+    /// the pool, and ids are never reused within a run.
+    /// </summary>
+    public class TimeItem : IBinaryHeapElement, ICacheAble, ICacheType
+    {
+        private static int s_NextID;
+        private static readonly Dictionary<int, TimeItem> s_TimeItemMap = new();
+
+        private float m_DelayTime;
+        private int m_RepeatCount;
+        private float m_SortScore;
+        private Run<int>? m_Callback;
+        private int m_CallbackTick;
+        private int m_HeapIndex;
+        private bool m_IsEnable = true;
+        private int m_ID = -1;
+        private bool m_IsCache;
+
+        static TimeItem()
+        {
+            RunScope.OnRunEnded(static () =>
+            {
+                s_NextID = 0;
+                s_TimeItemMap.Clear();
+            });
+        }
+
+        public static TimeItem Allocate(Run<int> callback, float delayTime, int repeatCount)
+        {
+            var item = ObjectPool<TimeItem>.S.Allocate()!;
+            item.Set(callback, delayTime, repeatCount);
+            item.m_ID = ++s_NextID;
+            s_TimeItemMap.Add(item.m_ID, item);
+            return item;
+        }
+
+        public static TimeItem? GetTimeItemByID(int id) => s_TimeItemMap.TryGetValue(id, out var item) ? item : null;
+
+        public int id => m_ID;
+
+        public Run<int>? callback => m_Callback;
+
+        public bool isEnable => m_IsEnable;
+
+        /// <summary>Due time on the item's clock: the heap key.</summary>
+        public virtual float sortScore
+        {
+            get => m_SortScore;
+            internal set => m_SortScore = value;
+        }
+
+        public virtual int heapIndex
+        {
+            set => m_HeapIndex = value;
+        }
+
+        public virtual bool cacheFlag
+        {
+            get => m_IsCache;
+            set => m_IsCache = value;
+        }
+
+        public void Set(Run<int> callback, float delayTime, int repeatCount)
+        {
+            m_CallbackTick = 0;
+            m_Callback = callback;
+            m_DelayTime = delayTime;
+            m_RepeatCount = repeatCount;
+        }
+
+        public float DelayTime() => m_DelayTime;
+
+        /// <summary>True while firings remain (a negative count never runs out).</summary>
+        public bool NeedRepeat() => m_RepeatCount != 0;
+
+        /// <summary>
+        /// Calls the callback with the firing number, then counts the firing down. A callback that
+        /// throws is logged and counted like any other firing, so the item keeps its schedule.
+        /// </summary>
+        public void OnTimeTick()
+        {
+            if (m_Callback is not null)
+            {
+                ++m_CallbackTick;
+                ERunner.Run(m_Callback, m_CallbackTick);
+            }
+            if (m_RepeatCount > 0)
+                --m_RepeatCount;
+        }
+
+        /// <summary>Disables the item and drops its callback; it leaves its heap at the top.</summary>
+        public void Cancel()
+        {
+            if (!m_IsEnable)
+                return;
+            m_IsEnable = false;
+            m_Callback = null;
+        }
+
+        public virtual void RebuildHeap<T>(BinaryHeap<T> heap) where T : class, IBinaryHeapElement
+        {
+            heap.RebuildAtIndex(m_HeapIndex);
+        }
+
+        public virtual void OnCacheReset()
+        {
+            m_Callback = null;
+            m_CallbackTick = 0;
+            m_HeapIndex = 0;
+            m_IsEnable = true;
+            if (m_ID >= 0 && s_TimeItemMap.TryGetValue(m_ID, out var listed) && ReferenceEquals(listed, this))
+                s_TimeItemMap.Remove(m_ID);
+            m_ID = -1;
+        }
+
+        public virtual void Recycle2Cache()
+        {
+            ObjectPool<TimeItem>.S.Recycle(this);
+        }
+    }
+}
