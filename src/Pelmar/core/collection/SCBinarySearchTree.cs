@@ -14,6 +14,9 @@ public partial class SCBinarySearchTree<T> : Iteratable<T> where T : IBinarySear
 
     private Node? m_HeadNode;
 
+    // The root, for checks of the tree's shape.
+    internal Node? HeadNode => m_HeadNode;
+
     /// <summary>Adds one element; null throws <see cref="NullReferenceException"/>.</summary>
     public void Insert(T data)
     {
