@@ -1,0 +1,130 @@
+using System.Numerics;
+using System.Text;
+
+namespace Pelmar;
+
+/// <summary>
+/// Reads one table file for a row class: line 0 holds descriptions (its cell count is the column
+/// count), line 1 the types, line 2 the column names, rows start at line 3. A row class takes the
+/// field numbers once (<see cref="GetFieldIndex"/>) and then, per row, calls
+/// <see cref="MoreFieldOnRow"/> until it gives -1, reading each known column with the read of its
+/// field's type and skipping the others. Errors (no bytes, a broken header, a short row) are raised
+/// to the table's parse callback.
+/// </summary>
+public class DataStreamReader
+{
+    public enum FieldType
+    {
+        Unkown = 0,
+        Int = 1,
+        Float = 2,
+        String = 3,
+        Vector2 = 4,
+        Vector3 = 5,
+        Bool = 6,
+    }
+
+    public const int FILETYPE_ROW = 1;
+    public const int FIELDNAME_ROW = 2;
+    public const int SCHEME_ROW_LEN = 3;
+
+    private readonly TxtReader? m_TxtReader;
+    private readonly string[] m_SchemeNames = Array.Empty<string>();
+    private readonly int m_Col;
+    private int m_CurRow;
+    private int m_CurCol;
+    private readonly FieldType[] m_FieldTypes = Array.Empty<FieldType>();
+
+    public DataStreamReader(byte[]? data)
+    {
+        if (data is null)
+            return;
+        m_TxtReader = new TxtReader();
+        // A byte-order mark is kept: it only ends up in the first description cell.
+        m_TxtReader.ParseData(Encoding.UTF8.GetString(data), 0, FIELDNAME_ROW);
+        m_Col = m_TxtReader.GetCols();
+        var names = m_TxtReader.GetColName();
+        if (names is null && m_Col > 0)
+            throw new InvalidDataException("the table has fewer than three header lines (descriptions, types, names)");
+        m_SchemeNames = names ?? Array.Empty<string>();
+        m_FieldTypes = ReadFieldTypes();
+        m_CurRow = SCHEME_ROW_LEN;
+    }
+
+    public FieldType[] fieldTypes => m_FieldTypes;
+
+    public string[] GetSchemeName() => m_SchemeNames;
+
+    public FieldType NextFiledType() => m_FieldTypes[m_CurCol];
+
+    /// <summary>Stored lines minus the three header lines; fails on a reader made without bytes.</summary>
+    public int GetRowCount() => Reader.GetRows() - SCHEME_ROW_LEN;
+
+    /// <summary>For each column, the field number of its name in <paramref name="fieldSourceMap"/>, or -1.</summary>
+    public int[] GetFieldIndex(Dictionary<string, int> fieldSourceMap)
+    {
+        var result = new int[m_Col];
+        for (var i = 0; i < m_Col; i++)
+            result[i] = fieldSourceMap.TryGetValue(m_SchemeNames[i], out var field) ? field : -1;
+        return result;
+    }
+
+    public void CheckFieldMatch(Dictionary<string, int> fieldSourceMap, string tableName)
+    {
+        for (var i = 0; i < m_Col; i++)
+        {
+            if (!fieldSourceMap.ContainsKey(m_SchemeNames[i]))
+                Log.w("Found a new Field :{0} In {1}", m_SchemeNames[i], tableName);
+        }
+        foreach (var key in fieldSourceMap.Keys)
+        {
+            if (Array.IndexOf(m_SchemeNames, key, 0, Math.Min(m_Col, m_SchemeNames.Length)) < 0)
+                Log.e("Field :{0}  removed In {1}", key, tableName);
+        }
+    }
+
+    /// <summary>The current column while one is left on the row; else moves to the next row and gives -1.</summary>
+    public int MoreFieldOnRow()
+    {
+        if (m_CurCol < m_Col)
+            return m_CurCol;
+        m_CurRow++;
+        m_CurCol = 0;
+        return -1;
+    }
+
+    public void SkipField() => m_CurCol++;
+
+    public void SkipSchemeName() => m_CurRow += SCHEME_ROW_LEN;
+
+    public string ReadString() => Reader.ReadString(m_CurRow, m_SchemeNames[m_CurCol++]);
+
+    public int ReadInt() => Reader.ReadInt(m_CurRow, m_SchemeNames[m_CurCol++]);
+
+    public float ReadFloat() => Reader.ReadFloat(m_CurRow, m_SchemeNames[m_CurCol++]);
+
+    public bool ReadBool() => Reader.ReadBool(m_CurRow, m_SchemeNames[m_CurCol++]);
+
+    public Vector2 ReadVector2() => Helper.String2Vector2(ReadString());
+
+    public Vector3 ReadVector3() => Helper.String2Vector3(ReadString());
+
+    private TxtReader Reader => m_TxtReader ?? throw new InvalidOperationException("the table file has no bytes (it was not found)");
+
+    private FieldType[] ReadFieldTypes()
+    {
+        var types = new FieldType[m_Col];
+        for (var i = 0; i < m_Col; i++)
+        {
+            types[i] = m_TxtReader!.GetData(FILETYPE_ROW, m_SchemeNames[i]) switch
+            {
+                "bool" => FieldType.Bool,
+                "int" => FieldType.Int,
+                "float" => FieldType.Float,
+                "string" => FieldType.String,
+                _ => FieldType.Unkown,
+            };
+        }
+        return types;
+    }
+}
