@@ -3,6 +3,8 @@ namespace Pelmar;
 // Argument arrays of commands and function-call strings such as "Move(1, 2)".
 public static partial class Helper
 {
+    private static readonly char[] s_Parentheses = { '(', ')' };
+
     /// <summary>A copy of <paramref name="args"/> from <paramref name="start"/> on; empty when there is nothing to copy.</summary>
     public static string[] NewStringList(string[]? args, int start) => CopyFrom(args, start);
 
@@ -54,8 +56,6 @@ public static partial class Helper
         var name = end < 0 ? func : func[..end];
         return name.Replace(" ", "");
     }
-
-    private static readonly char[] s_Parentheses = { '(', ')' };
 
     /// <summary>
     /// The parts between the first '(' and the next ')' split at ',', each trimmed of spaces; empty
