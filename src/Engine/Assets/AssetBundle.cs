@@ -19,13 +19,13 @@ public sealed class AssetBundle : EngineObject
     internal const long MaxEntryBytes = 256L << 20;
 
     private readonly object m_Lock = new();
-    private readonly FileStream m_File;
+    private readonly Stream m_File;
     private readonly ZipArchive m_Archive;
     private readonly BundleEntry[] m_Entries;
     private readonly AssetCache<BundleEntry> m_Loaded = new();
     private bool m_Closed;
 
-    private AssetBundle(string filePath, FileStream file, ZipArchive archive, BundleManifest manifest)
+    private AssetBundle(string filePath, Stream file, ZipArchive archive, BundleManifest manifest)
     {
         FilePath = filePath;
         m_File = file;
@@ -265,18 +265,19 @@ public sealed class AssetBundle : EngineObject
         return m_Loaded.Add(entry, type, asset);
     }
 
+    // A path "archive/!/entry" names a bundle packed inside another archive (the app package).
+    private const string INNER_MARK = "/!/";
+    private const long MAX_PACKED_BUNDLE = 256L * 1024 * 1024;
+
     private static AssetBundle? Open(string full)
     {
-        if (!File.Exists(full))
-        {
-            Logger.Error($"Asset bundle '{full}' couldn't be loaded: there is no such file.");
-            return null;
-        }
-        FileStream? file = null;
+        Stream? file = null;
         ZipArchive? zip = null;
         try
         {
-            file = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read);
+            file = OpenStream(full);
+            if (file is null)
+                return null;
             zip = new ZipArchive(file, ZipArchiveMode.Read, leaveOpen: false);
             var manifest = BundleManifest.Read(zip, out var error);
             if (manifest is not null)
@@ -290,5 +291,38 @@ public sealed class AssetBundle : EngineObject
         zip?.Dispose();
         file?.Dispose();
         return null;
+    }
+
+    private static Stream? OpenStream(string full)
+    {
+        var mark = full.IndexOf(INNER_MARK, StringComparison.Ordinal);
+        if (mark < 0)
+        {
+            if (File.Exists(full))
+                return new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read);
+            Logger.Error($"Asset bundle '{full}' couldn't be loaded: there is no such file.");
+            return null;
+        }
+        var outer = full[..mark];
+        var entryName = full[(mark + INNER_MARK.Length)..];
+        if (!File.Exists(outer))
+        {
+            Logger.Error($"Asset bundle '{full}' couldn't be loaded: there is no archive '{outer}'.");
+            return null;
+        }
+        using var archive = ZipFile.OpenRead(outer);
+        var entry = archive.GetEntry(entryName);
+        if (entry is null)
+        {
+            Logger.Error($"Asset bundle '{full}' couldn't be loaded: archive '{outer}' has no entry \"{entryName}\".");
+            return null;
+        }
+        var bytes = ZipEntries.Read(entry, MAX_PACKED_BUNDLE, out var error);
+        if (bytes is null)
+        {
+            Logger.Error($"Asset bundle '{full}' couldn't be loaded: {error}.");
+            return null;
+        }
+        return new MemoryStream(bytes, writable: false);
     }
 }

@@ -35,7 +35,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
                 continue;
             var item = batch.Items[index];
             var g = item.Graphic;
-            if (!g.RaycastTarget || !item.BlocksRaycasts || !g.IsActiveAndEnabled || !batch.Shows(g.GameObject.Layer))
+            if (!g.RaycastTarget || !item.BlocksRaycasts || !g.IsActiveAndEnabled)
                 continue;
             if (system.ClipOf(item.Clip) is { } clip && !clip.Contains(screen))
                 continue;

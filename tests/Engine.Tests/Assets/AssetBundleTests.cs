@@ -239,6 +239,21 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_packed_inside_another_archive_loads_through_the_inner_path()
+    {
+        var outer = m_Files.PathOf("out/app.apk");
+        using (var zip = System.IO.Compression.ZipFile.Open(outer, System.IO.Compression.ZipArchiveMode.Create))
+            zip.CreateEntryFromFile(m_BundlePath, "assets/Res/shop.bundle");
+
+        var bundle = AssetBundle.LoadFromFile(outer + "/!/assets/Res/shop.bundle");
+
+        Assert.NotNull(bundle);
+        Assert.Equal("Shop", bundle.LoadAsset<TextAsset>("Title")!.Text);
+        Assert.Null(AssetBundle.LoadFromFile(outer + "/!/assets/Res/missing.bundle"));
+        Assert.Contains(m_Log.Errors, e => e.Contains("no entry"));
+    }
+
+    [Fact]
     public void The_archive_can_be_read_from_several_threads_at_once()
     {
         var bundle = AssetBundle.LoadFromFile(m_BundlePath)!;

@@ -97,4 +97,24 @@ public class HeadlessHostTests
         Assert.False(Runtime.HasCurrent);
         Assert.False(Directory.Exists(data));
     }
+
+    [Fact]
+    public void EndedIsRaisedOnceAfterTheObjectsAreGone()
+    {
+        var host = new HeadlessHost();
+        var go = new GameObject("left");
+        var seen = new List<bool>();
+        void OnEnded() => seen.Add(Runtime.HasCurrent || go != null);
+        Runtime.Ended += OnEnded;
+        try
+        {
+            host.Dispose();
+            host.Dispose();
+        }
+        finally
+        {
+            Runtime.Ended -= OnEnded;
+        }
+        Assert.Equal(new[] { false }, seen);
+    }
 }

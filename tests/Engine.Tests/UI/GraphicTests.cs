@@ -92,10 +92,11 @@ public class GraphicTests
         Assert.Equal(210f, call.Vertices.Max(v => v.Position.Y), 3);
         Assert.True(PointerEventSystem.Current.IsPointerOverUI(new Vector2(105, 205)));
 
+        // A culled layer hides the graphic but raycasts still reach it (invisible hit areas rely on this).
         image.GameObject.Layer = 10;
         kit.DrawFrame();
         Assert.Empty(kit.Recorder.Calls);
-        Assert.False(PointerEventSystem.Current.IsPointerOverUI(new Vector2(105, 205)));
+        Assert.True(PointerEventSystem.Current.IsPointerOverUI(new Vector2(105, 205)));
     }
 
     [Fact]

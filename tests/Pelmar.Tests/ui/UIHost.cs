@@ -43,6 +43,13 @@ internal sealed class UIHost : IDisposable
 
     public void Step() => Host.Step();
 
+    /// <summary>Writes a built-in content file; settings written before the manager starts are the ones it reads.</summary>
+    public void WriteContent(string relativePath, string text)
+    {
+        m_Res.WriteContent(relativePath, text);
+        ProjectPathConfig.Reset();
+    }
+
     /// <summary>Opens and runs one frame, so the open is delivered.</summary>
     public ProbePanel Open(TestUI id, PanelType type = PanelType.Auto, params object[] args)
     {

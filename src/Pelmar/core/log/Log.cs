@@ -60,7 +60,7 @@ public static class Log
             return "";
         try
         {
-            return string.Format(msg, args ?? Array.Empty<object>());
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, msg, args ?? Array.Empty<object>());
         }
         catch (FormatException)
         {

@@ -33,7 +33,7 @@ public class ObjectPool<T> : TSingleton<ObjectPool<T>>, CountObserverAble where 
         set => m_MaxCreateCount = value;
     }
 
-    public int currentCount => m_CacheStack?.Count ?? 0;
+    public virtual int currentCount => m_CacheStack?.Count ?? 0;
 
     /// <summary>Sets the cache maximum and fills the cache up to <paramref name="initCount"/> in advance.</summary>
     public void Init(int maxCount, int initCount)

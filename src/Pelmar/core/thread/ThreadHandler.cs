@@ -43,7 +43,7 @@ public class ThreadHandler : IThreadHandler
         }
     }
 
-    public string threadName => m_ThreadName;
+    internal string threadName => m_ThreadName;
 
     internal Thread thread => m_Thread;
 

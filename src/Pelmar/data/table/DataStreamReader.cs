@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 
 namespace Pelmar;
 
@@ -35,18 +34,30 @@ public class DataStreamReader
     private int m_CurCol;
     private readonly FieldType[] m_FieldTypes = Array.Empty<FieldType>();
 
+    // For each column, the first column of the same name: where every read by that name lands.
+    private readonly int[] m_ReadColumn = Array.Empty<int>();
+
+    // The cells of the row being read, split once per row.
+    private readonly (int Start, int Length)[] m_RowCells = Array.Empty<(int, int)>();
+    private int m_RowCellCount;
+    private int m_SplitRow = -1;
+
     public DataStreamReader(byte[]? data)
     {
         if (data is null)
             return;
         m_TxtReader = new TxtReader();
         // A byte-order mark is kept: it only ends up in the first description cell.
-        m_TxtReader.ParseData(Encoding.UTF8.GetString(data), 0, FIELDNAME_ROW);
+        m_TxtReader.ParseUtf8(data, FIELDNAME_ROW);
         m_Col = m_TxtReader.GetCols();
         var names = m_TxtReader.GetColName();
         if (names is null && m_Col > 0)
             throw new InvalidDataException("the table has fewer than three header lines (descriptions, types, names)");
         m_SchemeNames = names ?? Array.Empty<string>();
+        m_ReadColumn = new int[m_Col];
+        m_RowCells = new (int, int)[m_Col];
+        for (var i = 0; i < m_Col; i++)
+            m_ReadColumn[i] = m_TxtReader.GetColIndex(m_SchemeNames[i]);
         m_FieldTypes = ReadFieldTypes();
         m_CurRow = SCHEME_ROW_LEN;
     }
@@ -97,17 +108,38 @@ public class DataStreamReader
 
     public void SkipSchemeName() => m_CurRow += SCHEME_ROW_LEN;
 
-    public string ReadString() => Reader.ReadString(m_CurRow, m_SchemeNames[m_CurCol++]);
+    public string ReadString() => NextCell(out var cell) ? Reader.Decode(cell.Start, cell.Length) : "";
 
-    public int ReadInt() => Reader.ReadInt(m_CurRow, m_SchemeNames[m_CurCol++]);
+    public int ReadInt() => NextCell(out var cell) ? TxtReader.BytesToInt(Reader.Bytes(cell.Start, cell.Length)) : 0;
 
-    public float ReadFloat() => Reader.ReadFloat(m_CurRow, m_SchemeNames[m_CurCol++]);
+    public float ReadFloat() => NextCell(out var cell) ? TxtReader.BytesToFloat(Reader.Bytes(cell.Start, cell.Length)) : 0;
 
-    public bool ReadBool() => Reader.ReadBool(m_CurRow, m_SchemeNames[m_CurCol++]);
+    public bool ReadBool() => NextCell(out var cell) && TxtReader.BytesToBool(Reader.Bytes(cell.Start, cell.Length));
 
     public Vector2 ReadVector2() => Helper.String2Vector2(ReadString());
 
     public Vector3 ReadVector3() => Helper.String2Vector3(ReadString());
+
+    // The cell of the current row under the current column's name, then on to the next column;
+    // false past the last line. A row without that cell is an error.
+    private bool NextCell(out (int Start, int Length) cell)
+    {
+        var column = m_ReadColumn[m_CurCol++];
+        if (m_SplitRow != m_CurRow)
+        {
+            m_RowCellCount = Reader.SplitRow(m_CurRow, m_RowCells);
+            m_SplitRow = m_CurRow;
+        }
+        if (m_RowCellCount < 0)
+        {
+            cell = default;
+            return false;
+        }
+        if (column >= m_RowCellCount)
+            throw new IndexOutOfRangeException($"line {m_CurRow} has {m_RowCellCount} cells, cell {column} was read");
+        cell = m_RowCells[column];
+        return true;
+    }
 
     private TxtReader Reader => m_TxtReader ?? throw new InvalidOperationException("the table file has no bytes (it was not found)");
 

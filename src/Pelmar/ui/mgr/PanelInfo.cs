@@ -76,7 +76,7 @@ public class PanelInfo : ICacheAble
         get
         {
             var p = panel;
-            return p is not null && m_CustomVisibleFlag ? p.hideMask : PanelHideMask.None;
+            return p is not null && p.customVisibleFlag ? p.hideMask : PanelHideMask.None;
         }
     }
 
@@ -263,7 +263,8 @@ public class PanelInfo : ICacheAble
 
     /// <summary>
     /// Loads the template inside the call and instantiates it; only a record that never loaded does.
-    /// False when the template could not be loaded or carries no panel: the caller removes the record.
+    /// False when the template could not be loaded, carries no panel or has no master left to be
+    /// shown for: the caller removes the record.
     /// </summary>
     internal bool LoadPanelResAsync()
     {
@@ -295,9 +296,10 @@ public class PanelInfo : ICacheAble
     {
         if (m_NextMaster < 0)
         {
+            // No master is left to show it for; the record goes rather than waiting in the open list.
             Log.i("PanelInfo Already Close，But Still Call OnPanelResLoadSuccess");
             m_PanelState = ePanelState.UnInit;
-            return true;
+            return false;
         }
         var root = m_Mgr?.uiRoot;
         if (template == null || root == null)

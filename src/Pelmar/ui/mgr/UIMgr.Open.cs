@@ -106,6 +106,12 @@ public partial class UIMgr
             if (info.uiID != uiID)
                 continue;
             m_CachedPanelList.RemoveAt(i);
+            // A kept panel whose object was destroyed from outside cannot be shown again.
+            if (info.panel is null)
+            {
+                ObjectPool<PanelInfo>.S.Recycle(info);
+                continue;
+            }
             return info;
         }
         return null;

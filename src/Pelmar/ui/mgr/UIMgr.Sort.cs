@@ -7,7 +7,8 @@ public partial class UIMgr
     // A pass that keeps changing what it sorts (a panel reopening itself on every show) must not hang the frame.
     private const int MAX_RESORT_PASSES = 64;
 
-    private static readonly Comparison<PanelInfo> s_SortIndexComparison = static (a, b) => a.sortIndex - b.sortIndex;
+    // Ascending sort index; compared rather than subtracted so extreme fixed indices cannot overflow.
+    private static readonly Comparison<PanelInfo> s_SortIndexComparison = static (a, b) => a.sortIndex.CompareTo(b.sortIndex);
 
     private readonly List<PanelInfo> m_PassList = new();
 

@@ -28,6 +28,11 @@ public abstract class AbstractPage : AbstractUIElement
     private static readonly object[] s_BoxedViewEvents = BoxViewEvents();
 
     public AbstractPage? m_ParentPage;
+
+    /// <summary>Sprite sets of this view, set by the template.</summary>
+    public SpritesData?[]? m_SpritesData;
+
+    private SpritesHandler? m_SpritesHandler;
     public PanelEventLogType m_PanelEventLogType = PanelEventLogType.None;
 
     [NonSerialized] private int m_PanelID = -1;
@@ -133,13 +138,19 @@ public abstract class AbstractPage : AbstractUIElement
         UIMgr.S?.CloseDependPanel(GetParentPanelID(), uiID);
 
     /// <summary>
-    /// A sprite by name: asked up the parent chain first; with <paramref name="global"/> then loaded
+    /// A sprite by name: this view's sprite sets first, then up the parent chain; with <paramref name="global"/> then loaded
     /// by name through this page's loader. Each level that finds nothing logs a warning.
     /// </summary>
     public Sprite? FindSprite(string name, bool global)
     {
         Sprite? sprite = null;
-        if (m_ParentPage != null)
+        if (m_SpritesData is { Length: > 0 })
+        {
+            m_SpritesHandler ??= new SpritesHandler();
+            m_SpritesHandler.SetData(m_SpritesData);
+            sprite = m_SpritesHandler.FindSprite(name);
+        }
+        if (sprite is null && m_ParentPage != null)
             sprite = m_ParentPage.FindSprite(name, global);
         if (sprite is null && global)
             sprite = LoadPageRes(name) as Sprite;

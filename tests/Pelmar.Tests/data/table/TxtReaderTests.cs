@@ -144,4 +144,49 @@ public class TxtReaderTests
 
         Assert.ThrowsAny<IndexOutOfRangeException>(() => reader.ReadInt(3, "B"));
     }
+
+    // Number cells are converted from the file's bytes in place; they must follow Helper's rules exactly.
+    [Theory]
+    [InlineData("42")]
+    [InlineData(" 42 ")]
+    [InlineData("\t7")]
+    [InlineData("+5")]
+    [InlineData("-0")]
+    [InlineData("4.2")]
+    [InlineData("1e3")]
+    [InlineData("1,000.5")]
+    [InlineData("99999999999")]
+    [InlineData("0x10")]
+    [InlineData("\u00a042")]
+    [InlineData("\u0663")]
+    [InlineData("TRUE")]
+    [InlineData(" true ")]
+    [InlineData("False")]
+    [InlineData("true\0")]
+    [InlineData("yes")]
+    [InlineData("")]
+    [InlineData("NaN")]
+    [InlineData("-Infinity")]
+    public void Cell_conversions_follow_the_parsing_helper(string cell)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(cell);
+
+        Assert.Equal(Helper.String2Int(cell), TxtReader.BytesToInt(bytes));
+        Assert.Equal(Helper.String2Int64(cell), TxtReader.BytesToInt64(bytes));
+        Assert.Equal(Helper.String2Float(cell), TxtReader.BytesToFloat(bytes));
+        Assert.Equal(Helper.String2Bool(cell), TxtReader.BytesToBool(bytes));
+    }
+
+    [Fact]
+    public void Rows_can_be_read_in_any_order()
+    {
+        var lines = Enumerable.Range(0, 1000).Select(i => $"{i}\tv{i}").ToArray();
+        var reader = Read(TableText.Lines(new[] { "d\td", "int\tstring", "N\tV" }.Concat(lines).ToArray()));
+
+        Assert.Equal("v999", reader.ReadString(1002, "V"));
+        Assert.Equal(3, reader.ReadInt(6, "N"));
+        Assert.Equal("v700", reader.ReadString(703, "V"));
+        Assert.Equal(new[] { "0", "v0" }, reader.GetARow(3));
+        Assert.Equal(1003, reader.GetRows());
+    }
 }

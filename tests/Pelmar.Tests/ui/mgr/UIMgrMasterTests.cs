@@ -147,4 +147,22 @@ public class UIMgrMasterTests
 
         Assert.Empty(ui.Mgr.activePanelInfoList);
     }
+
+    // A master at index -1 can show nothing above it, so the new record has no master once loaded.
+    [Fact]
+    public void A_depend_open_that_ends_without_a_master_leaves_no_record_behind()
+    {
+        using var ui = new UIHost();
+        var bottom = ui.Open(TestUI.Probe, PanelType.Bottom);
+        ui.Mgr.OpenDependPanel(bottom.panelID, TestUI.Depend, null, -1);
+        var hiddenMaster = ui.Mgr.FindPanel(TestUI.Depend)!;
+        using var log = new LogCapture();
+
+        ui.Mgr.OpenDependPanel(hiddenMaster.panelID, TestUI.Third, null, 1);
+        ui.Step();
+
+        Assert.Equal(1, log.CountOf("PanelInfo Already Close，But Still Call OnPanelResLoadSuccess"));
+        Assert.Null(ui.Mgr.FindPanel(TestUI.Third));
+        Assert.Equal(new[] { TestUI.Depend, TestUI.Probe }, ui.OpenOrder());
+    }
 }

@@ -338,4 +338,40 @@ public class UIMgrOpenCloseTests
         Assert.Empty(ui.Mgr.activePanelInfoList);
         Assert.True(depend.IsDestroyed);
     }
+
+    [Fact]
+    public void A_cached_panel_destroyed_from_outside_is_not_reused_and_the_next_open_makes_a_new_one()
+    {
+        using var ui = new UIHost();
+        var panel = ui.Open(TestUI.Cached);
+        ui.Mgr.ClosePanel(panel);
+        EngineObject.Destroy(panel.GameObject);
+        ui.Step();
+        var called = false;
+
+        ui.Mgr.OpenPanel(TestUI.Cached, _ => called = true);
+        ui.Step();
+
+        var fresh = ui.Panel(TestUI.Cached);
+        Assert.NotSame(panel, fresh);
+        Assert.True(called);
+        Assert.Empty(ui.Mgr.cachedPanelList);
+    }
+
+    [Fact]
+    public void DestroyAllPanel_destroys_the_open_panels_the_filter_takes_and_every_cached_one()
+    {
+        using var ui = new UIHost();
+        var cached = ui.Open(TestUI.Cached);
+        ui.Mgr.ClosePanel(cached);
+        var kept = ui.Open(TestUI.Probe);
+        var dropped = ui.Open(TestUI.Second);
+
+        ui.Mgr.DestroyAllPanel((_, uiID) => uiID == (int)TestUI.Second);
+        ui.Step();
+
+        Assert.Equal((false, true, true), (kept.IsDestroyed, dropped.IsDestroyed, cached.IsDestroyed));
+        Assert.Equal(new[] { TestUI.Probe }, ui.OpenOrder());
+        Assert.Empty(ui.Mgr.cachedPanelList);
+    }
 }

@@ -194,4 +194,31 @@ public class UIMgrSortingTests
         Assert.Equal(LayerDefine.LAYER_UI, panel.GameObject.Layer);
         Assert.Equal(new[] { "OnBecomeVisible" }, PanelJournal.Of("Probe"));
     }
+
+    [Fact]
+    public void The_pointer_hits_a_shown_panel_and_passes_through_one_kept_hidden_in_the_cache()
+    {
+        using var ui = new UIHost();
+        var panel = ui.Open(TestUI.Cached);
+        var centre = new Vector2(270f, 480f);
+        Assert.True(PressedOverUI(ui, centre));
+
+        ui.Mgr.ClosePanel(panel);
+        ui.Step();
+
+        Assert.False(PressedOverUI(ui, centre));
+        ui.Open(TestUI.Cached);
+        Assert.True(PressedOverUI(ui, centre));
+    }
+
+    private static bool PressedOverUI(UIHost ui, Vector2 point)
+    {
+        ui.Host.Input.QueuePointerMove(point);
+        ui.Host.Input.QueuePointerDown(point);
+        ui.Step();
+        var over = UIHelper.IsPointOverGameObject();
+        ui.Host.Input.QueuePointerUp(point);
+        ui.Step();
+        return over;
+    }
 }

@@ -152,6 +152,21 @@ public class AbstractPageTests
     }
 
     [Fact]
+    public void A_page_finds_a_sprite_in_its_own_sets_before_asking_its_parent()
+    {
+        using var ui = new UIHost();
+        var page = PageOf(ui.Open(TestUI.Logged));
+        var coin = Engine.UI.Sprite.Create(new Engine.Rendering.Texture2D(4, 4) { Name = "coin" });
+        var set = new SpritesData();
+        set.AddSprite(coin);
+        page.m_SpritesData = new[] { set };
+        using var log = new LogCapture();
+
+        Assert.Same(coin, page.FindSprite("coin", false));
+        Assert.Equal(0, log.CountOf("Not Find Sprite:coin"));
+    }
+
+    [Fact]
     public void Destroying_a_page_outside_the_manager_runs_close_and_BeforDestroy_once()
     {
         using var ui = new UIHost();

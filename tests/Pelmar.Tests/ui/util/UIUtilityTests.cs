@@ -171,31 +171,29 @@ public class UIUtilityTests
         Assert.Equal(new Vector3(7f, 8f, 9f), effect.Transform.Position);
     }
 
+    // On an overlay canvas, where no camera culls layers, the area is hit although it draws nothing.
     [Fact]
     public void A_raycast_area_draws_nothing_sits_on_the_hidden_layer_and_still_takes_the_pointer()
     {
-        using var ui = new UIHost();
-        var panel = ui.Open(TestUI.Probe);
-        // 300 canvas units above the centre: 225 pixels at the 0.75 scale of a 540-wide screen.
-        var point = new Vector2(270f, 480f + 225f);
-        Assert.False(PressedOverUI(ui, point));
-        var rect = (RectTransform)Child("Area", panel.GameObject).Transform;
-        rect.AnchoredPosition = new Vector2(0f, 300f);
-        var area = rect.GameObject.AddComponent<RaycastArea>();
+        using var host = new HeadlessHost();
+        var canvas = new GameObject("overlay", typeof(RectTransform), typeof(Canvas), typeof(GraphicRaycaster));
+        var centre = new Vector2(270f, 480f);
+        Assert.False(PressedOverUI(host, centre));
+        var area = Child("Area", canvas).AddComponent<RaycastArea>();
 
         Assert.Empty(area.GetMesh());
         Assert.Equal(LayerDefine.LAYER_HIDE_UI, area.GameObject.Layer);
-        Assert.True(PressedOverUI(ui, point));
+        Assert.True(PressedOverUI(host, centre));
     }
 
-    private static bool PressedOverUI(UIHost ui, Vector2 point)
+    private static bool PressedOverUI(HeadlessHost host, Vector2 point)
     {
-        ui.Host.Input.QueuePointerMove(point);
-        ui.Host.Input.QueuePointerDown(point);
-        ui.Step();
+        host.Input.QueuePointerMove(point);
+        host.Input.QueuePointerDown(point);
+        host.Step();
         var over = UIHelper.IsPointOverGameObject();
-        ui.Host.Input.QueuePointerUp(point);
-        ui.Step();
+        host.Input.QueuePointerUp(point);
+        host.Step();
         return over;
     }
 

@@ -1,0 +1,6 @@
+namespace Pelmar;
+
+public interface IListVisitor<T>
+{
+    void Visit(T data);
+}

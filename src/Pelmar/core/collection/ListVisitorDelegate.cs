@@ -1,0 +1,3 @@
+namespace Pelmar;
+
+public delegate void ListVisitorDelegate<T>(T data);
