@@ -78,11 +78,22 @@ public class SDKMgr : TMonoSingleton<SDKMgr>
     {
         var main = ThreadMgr.S.mainThread;
         _ = FirebaseApp.DefaultInstance;
-        FirebaseApp.CheckAndFixDependenciesAsync().ContinueWith(task =>
+        _ = PostWhenChecked(main);
+    }
+
+    // The answer comes on the SDK's thread; only the posting happens there.
+    private async Task PostWhenChecked(IThreadHandler main)
+    {
+        DependencyStatus status;
+        try
         {
-            var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableOther;
-            main.PostAction(() => OnDependencyChecked(status));
-        });
+            status = await FirebaseApp.CheckAndFixDependenciesAsync().ConfigureAwait(false);
+        }
+        catch (Exception)
+        {
+            status = DependencyStatus.UnavailableOther;
+        }
+        main.PostAction(() => OnDependencyChecked(status));
     }
 
     private void OnDependencyChecked(DependencyStatus status)
