@@ -22,7 +22,11 @@ public partial class SignSystem : TSingleton<SignSystem>
 
     private void OnPassDayEvent(int key, object[] param)
     {
-        weekSignState.Check();
+        // Made now, the streak has just been loaded.
+        if (m_WeekSignState is null)
+            _ = weekSignState;
+        else
+            m_WeekSignState.Check();
         EventSystem.S.Send(EngineEventID.OnSignStateChange);
     }
 }
