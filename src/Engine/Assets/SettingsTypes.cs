@@ -27,13 +27,20 @@ internal static class SettingsTypes
 
     private static Type? Find(string name)
     {
+        // A full name is looked up directly; only a short name needs the walk over every type.
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            var direct = asm.IsDynamic ? null : asm.GetType(name, throwOnError: false);
+            if (direct is not null && IsSettingsClass(direct))
+                return direct;
+        }
         Type? byShortName = null;
         var shortNameCount = 0;
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
             foreach (var t in TypesOf(asm))
             {
-                if (!typeof(SettingsAsset).IsAssignableFrom(t) || t.IsAbstract || t.IsGenericTypeDefinition)
+                if (!IsSettingsClass(t))
                     continue;
                 if (t.FullName == name)
                     return t;
@@ -46,6 +53,9 @@ internal static class SettingsTypes
         }
         return shortNameCount == 1 ? byShortName : null;
     }
+
+    private static bool IsSettingsClass(Type t) =>
+        typeof(SettingsAsset).IsAssignableFrom(t) && !t.IsAbstract && !t.IsGenericTypeDefinition;
 
     private static IEnumerable<Type> TypesOf(Assembly asm)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Assets;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -34,8 +33,8 @@ public static class FirstScene
 
     private static void AddUIRoot()
     {
-        var template = Resources.Load<GameObject>(UIRootTemplate.TEMPLATE_PATH);
-        var go = template is not null ? EngineObject.Instantiate(template) : UIRootTemplate.Build();
+        // Built in place by the template's own builder, as the scene's copy of the template.
+        var go = UIRootTemplate.Build();
         go.Name = UI_ROOT_NAME;
         var rootMgr = go.AddComponent<UIRootMgr>();
         rootMgr.m_PanelRoot = go.GetComponent<UIRoot>()?.panelRoot;

@@ -7,4 +7,12 @@ public class AdsConfig
     public float interstitialAdCoolingTime = 30f;
     public float rewardedVideoAdCoolingTime = 30f;
     public KelvoAdsConfig kelvoAdAdsConfig = new();
+
+    public AdsConfig Copy() => new()
+    {
+        isEnable = isEnable,
+        interstitialAdCoolingTime = interstitialAdCoolingTime,
+        rewardedVideoAdCoolingTime = rewardedVideoAdCoolingTime,
+        kelvoAdAdsConfig = (kelvoAdAdsConfig ?? new KelvoAdsConfig()).Copy<KelvoAdsConfig>(),
+    };
 }

@@ -13,4 +13,18 @@ public class DataAnalysisConfig
     public TenjinConfig tenjinConfig = new();
     public TTEvtConfig ttEvtConfig = new();
     public RangersConfig rangersConfig = new();
+
+    public DataAnalysisConfig Copy() => new()
+    {
+        isEnable = isEnable,
+        appsflyerConfig = (appsflyerConfig ?? new AppsflyerConfig()).Copy<AppsflyerConfig>(),
+        dataeyeConfig = (dataeyeConfig ?? new DataeyeConfig()).Copy<DataeyeConfig>(),
+        gameAnalysisConfig = (gameAnalysisConfig ?? new GameAnalysisConfig()).Copy<GameAnalysisConfig>(),
+        facebookConfig = (facebookConfig ?? new FacebookDataConfig()).Copy<FacebookDataConfig>(),
+        firebaseConfig = (firebaseConfig ?? new FirebaseDataConfig()).Copy<FirebaseDataConfig>(),
+        talkingDataConfig = (talkingDataConfig ?? new TalkingDataConfig()).Copy<TalkingDataConfig>(),
+        tenjinConfig = (tenjinConfig ?? new TenjinConfig()).Copy<TenjinConfig>(),
+        ttEvtConfig = (ttEvtConfig ?? new TTEvtConfig()).Copy<TTEvtConfig>(),
+        rangersConfig = (rangersConfig ?? new RangersConfig()).Copy<RangersConfig>(),
+    };
 }

@@ -7,4 +7,12 @@ public class FirebaseConfig
     public FirebaseRemoteConfig remoteConfig = new();
     public FirebaseStorageConfig storageConfig = new();
     public FirebaseMessageConfig messageConfig = new();
+
+    public FirebaseConfig Copy() => new()
+    {
+        isEnable = isEnable,
+        remoteConfig = (remoteConfig ?? new FirebaseRemoteConfig()).Copy<FirebaseRemoteConfig>(),
+        storageConfig = (storageConfig ?? new FirebaseStorageConfig()).Copy<FirebaseStorageConfig>(),
+        messageConfig = (messageConfig ?? new FirebaseMessageConfig()).Copy<FirebaseMessageConfig>(),
+    };
 }

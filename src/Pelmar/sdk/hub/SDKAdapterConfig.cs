@@ -9,4 +9,7 @@ public class SDKAdapterConfig
 
     /// <summary>The class the registries create for these settings ("Pelmar." + class name); none in the base.</summary>
     public virtual string adapterClassName => "";
+
+    /// <summary>A copy; the settings hold only values and texts, so a field-by-field copy is whole.</summary>
+    public T Copy<T>() where T : SDKAdapterConfig => (T)MemberwiseClone();
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine.Assets;
 
 namespace Pelmar;
@@ -11,8 +10,6 @@ namespace Pelmar;
 public class SDKConfig : SettingsAsset
 {
     public const string CONFIG_PATH = "Resources/Config/SDKConfig";
-
-    private static readonly JsonSerializerOptions s_CopyOptions = new() { IncludeFields = true };
 
     private static SDKConfig? s_Instance;
 
@@ -69,13 +66,9 @@ public class SDKConfig : SettingsAsset
         bundleIDAndroid = bundleIDAndroid,
         iosAppID = iosAppID,
         channelID = channelID,
-        firebaseConfig = DeepCopy(firebaseConfig),
-        dataAnalysisConfig = DeepCopy(dataAnalysisConfig),
-        adsConfig = DeepCopy(adsConfig),
-        socialConfig = DeepCopy(socialConfig),
+        firebaseConfig = (firebaseConfig ?? new FirebaseConfig()).Copy(),
+        dataAnalysisConfig = (dataAnalysisConfig ?? new DataAnalysisConfig()).Copy(),
+        adsConfig = (adsConfig ?? new AdsConfig()).Copy(),
+        socialConfig = (socialConfig ?? new SocialConfig()).Copy(),
     };
-
-    // The records are plain public fields, so a JSON round trip copies them whole.
-    private static T DeepCopy<T>(T record) where T : class, new() =>
-        JsonSerializer.Deserialize<T>(JsonSerializer.Serialize(record, s_CopyOptions), s_CopyOptions) ?? new T();
 }

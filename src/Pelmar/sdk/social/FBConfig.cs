@@ -7,4 +7,13 @@ public class FBConfig
     public string previewImageAndroid = "";
     public string previewImageiOS = "";
     public string shareLink = "";
+
+    public FBConfig Copy() => new()
+    {
+        appLinkAndroid = appLinkAndroid,
+        appLinkiOS = appLinkiOS,
+        previewImageAndroid = previewImageAndroid,
+        previewImageiOS = previewImageiOS,
+        shareLink = shareLink,
+    };
 }
