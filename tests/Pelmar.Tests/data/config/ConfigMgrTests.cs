@@ -43,4 +43,19 @@ public class ConfigMgrTests
         Assert.Equal(open, ConfigMgr.S.isBigBoomOpen);
         Assert.True(ConfigMgr.S.GetBigBoomStateByTime(0));
     }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(" Online ", true)]
+    [InlineData("online", true)]
+    [InlineData("offline", false)]
+    [InlineData("", false)]
+    public void The_app_state_row_decides_whether_the_app_is_online(string? value, bool online)
+    {
+        using var host = new HeadlessHost();
+        var table = "Key\tValue\nstring\tstring\nId\tValue\nother\tx\n" + (value is null ? "" : "key_app_state\t" + value + "\n");
+        TDRemoteConfigTable.Parse(System.Text.Encoding.UTF8.GetBytes(table));
+
+        Assert.Equal(online, ConfigMgr.S.isAppOnline);
+    }
 }
