@@ -18,6 +18,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private RaylibAudioDevice()
     {
+        // On Linux without sound devices the audio library fills the console with errors; skip it.
+        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"))
+        {
+            Logger.Info("No sound devices on this machine; the game runs without sound.");
+            return;
+        }
         Raylib.InitAudioDevice();
         m_Ready = Raylib.IsAudioDeviceReady();
         if (!m_Ready)
