@@ -9,8 +9,13 @@ internal sealed class RenderPass
 {
     public readonly List<Vertex3D> Vertices = new();
 
-    public RenderPass(IRenderer renderer, Camera camera)
+    public RenderPass(IRenderer renderer, Camera camera) => Begin(renderer, camera);
+
+    /// <summary>Points this pass at another camera, keeping its vertex list's storage.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Renderer), nameof(Camera))]
+    public void Begin(IRenderer renderer, Camera camera)
     {
+        Vertices.Clear();
         Renderer = renderer;
         Camera = camera;
         var rot = camera.Transform.Rotation;
@@ -21,13 +26,13 @@ internal sealed class RenderPass
         Orthographic = camera.Orthographic;
     }
 
-    public IRenderer Renderer { get; }
-    public Camera Camera { get; }
-    public Vector3 CameraPosition { get; }
-    public Vector3 Forward { get; }
-    public Vector3 Right { get; }
-    public Vector3 Up { get; }
-    public bool Orthographic { get; }
+    public IRenderer Renderer { get; private set; }
+    public Camera Camera { get; private set; }
+    public Vector3 CameraPosition { get; private set; }
+    public Vector3 Forward { get; private set; }
+    public Vector3 Right { get; private set; }
+    public Vector3 Up { get; private set; }
+    public bool Orthographic { get; private set; }
 
     /// <summary>The direction from the eye to a point: along the camera's forward axis when orthographic.</summary>
     public Vector3 ViewDirection(Vector3 point)

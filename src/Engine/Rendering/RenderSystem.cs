@@ -14,6 +14,9 @@ namespace Engine.Rendering;
 public sealed class RenderSystem : EngineSystem
 {
     private readonly List<Camera> m_Cameras = new();
+    private readonly List<Camera> m_Sorted = new();
+    private RenderPass? m_Pass;
+    private bool m_PassInUse;
     private readonly List<Renderer> m_Renderers = new();
     private readonly List<Light> m_Lights = new();
     private readonly List<DrawItem> m_Items = new();
@@ -76,11 +79,23 @@ public sealed class RenderSystem : EngineSystem
         return null;
     }
 
-    internal Camera[] CamerasByDepth()
+    internal Camera[] CamerasByDepth() => SortedCameras().ToArray();
+
+    // Active cameras by depth in a list kept between frames; the insertion sort is stable, so
+    // cameras of equal depth stay in the order they were enabled.
+    private List<Camera> SortedCameras()
     {
-        var list = m_Cameras.Where(c => c.IsActiveAndEnabled).ToList();
-        // A stable sort keeps cameras of equal depth in the order they were enabled.
-        return list.OrderBy(c => c.Depth).ToArray();
+        m_Sorted.Clear();
+        foreach (var c in m_Cameras)
+        {
+            if (!c.IsActiveAndEnabled)
+                continue;
+            var i = m_Sorted.Count;
+            while (i > 0 && m_Sorted[i - 1].Depth > c.Depth)
+                i--;
+            m_Sorted.Insert(i, c);
+        }
+        return m_Sorted;
     }
 
     public override void Draw(IRenderer renderer)
@@ -88,8 +103,9 @@ public sealed class RenderSystem : EngineSystem
         m_Renderer = renderer;
         foreach (var r in m_Renderers)
             r.VisibleThisFrame = false;
-        foreach (var cam in CamerasByDepth())
-            RenderCamera(cam, renderer);
+        var cameras = SortedCameras();
+        for (var i = 0; i < cameras.Count; i++)
+            RenderCamera(cameras[i], renderer);
     }
 
     public override void EndOfFrame() => TemporaryPool.DropIdle(Time.FrameCount);
@@ -147,7 +163,11 @@ public sealed class RenderSystem : EngineSystem
         var view = cam.WorldToCameraMatrix;
         var proj = cam.ProjectionMatrix;
         var (lightDir, lightColor) = MainLight();
-        var pass = new RenderPass(renderer, cam);
+        // A camera drawn from inside another camera's pass gets a pass of its own.
+        var reuse = !m_PassInUse;
+        var pass = reuse ? m_Pass ??= new RenderPass(renderer, cam) : new RenderPass(renderer, cam);
+        pass.Begin(renderer, cam);
+        m_PassInUse = true;
         renderer.BeginView(new RenderView(target, rect, view, proj, pass.CameraPosition, lightDir, lightColor, Ambient));
         try
         {
@@ -161,6 +181,8 @@ public sealed class RenderSystem : EngineSystem
         finally
         {
             renderer.EndView();
+            if (reuse)
+                m_PassInUse = false;
         }
     }
 
