@@ -1,6 +1,5 @@
 using Engine.Diagnostics;
 using Engine.Mathematics;
-using StbImageSharp;
 using StbImageWriteSharp;
 
 namespace Engine.Rendering;
@@ -45,34 +44,16 @@ public static class ImageConversion
             Logger.Error("LoadImage: no image bytes were given; pass the contents of a PNG or JPG file.");
             return false;
         }
-        ImageResult image;
-        try
+        var image = ImageCodec.Decode(data, out var error);
+        if (image is null)
         {
-            image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-        }
-        catch (Exception e)
-        {
-            Logger.Error($"LoadImage: the {data.Length} bytes are not a PNG or JPG image this engine reads ({e.Message}).");
-            return false;
-        }
-        if (image.Width <= 0 || image.Height <= 0)
-        {
-            Logger.Error("LoadImage: the image has no pixels.");
+            Logger.Error(error == ImageCodec.NoPixels
+                ? "LoadImage: the image has no pixels."
+                : $"LoadImage: the {data.Length} bytes are not a PNG or JPG image this engine reads ({error}).");
             return false;
         }
         texture.Resize(image.Width, image.Height);
-        var pixels = texture.RawPixels;
-        var stride = image.Width * 4;
-        for (var y = 0; y < image.Height; y++)
-        {
-            var src = (image.Height - 1 - y) * stride;
-            for (var x = 0; x < image.Width; x++)
-            {
-                var i = src + x * 4;
-                pixels[y * image.Width + x] = new Color32(image.Data[i], image.Data[i + 1], image.Data[i + 2], image.Data[i + 3]);
-            }
-        }
-        texture.Apply();
+        ImageCodec.CopyInto(image, texture);
         return true;
     }
 

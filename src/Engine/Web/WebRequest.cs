@@ -6,7 +6,6 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Mathematics;
 using Engine.Rendering;
-using StbImageSharp;
 
 namespace Engine.Web;
 
@@ -313,29 +312,15 @@ public sealed class WebRequest : IDisposable
         if (m_Decoded || Bytes is null || Error is not null)
             return;
         m_Decoded = true;
-        try
+        var image = ImageCodec.Decode(Bytes, out var error);
+        if (image is null)
         {
-            var image = ImageResult.FromMemory(Bytes, ColorComponents.RedGreenBlueAlpha);
-            var texture = new Texture2D(image.Width, image.Height) { Name = Url };
-            var pixels = texture.RawPixels;
-            // Decoded rows run top-down; textures keep the bottom row first.
-            for (var y = 0; y < image.Height; y++)
-            {
-                var src = (image.Height - 1 - y) * image.Width * 4;
-                for (var x = 0; x < image.Width; x++)
-                {
-                    var i = src + x * 4;
-                    pixels[y * image.Width + x] = new Color32(image.Data[i], image.Data[i + 1], image.Data[i + 2], image.Data[i + 3]);
-                }
-            }
-            texture.Apply();
-            m_Texture = texture;
+            Logger.Error($"WebRequest '{Url}': the body is not a PNG or JPG image: {error}");
+            return;
         }
-        catch (Exception e)
-        {
-            // The decoder reports unknown or broken images with plain exceptions.
-            Logger.Error($"WebRequest '{Url}': the body is not a PNG or JPG image: {e.Message}");
-        }
+        var texture = new Texture2D(image.Width, image.Height) { Name = Url };
+        ImageCodec.CopyInto(image, texture);
+        m_Texture = texture;
     }
 
     internal sealed class Result
