@@ -15,5 +15,6 @@ public static class Content
         s_Registered = true;
         UIRootTemplate.Register();
         SceneManager.Register(VantryApp.FIRST_SCENE, FirstScene.Build);
+        Vantry.Builders.GameContent.RegisterAll();
     }
 }

@@ -14,10 +14,11 @@ internal sealed class GameRun : IDisposable
     private readonly object m_Lock = new();
     private readonly List<(string Message, LogKind Kind)> m_Lines = new();
 
-    public GameRun(string dataFolder)
+    /// <param name="frameTime">seconds per frame; a coarser step plays long stretches quickly</param>
+    public GameRun(string dataFolder, float frameTime = 1f / 60f)
     {
         Logger.LogReceived += OnLog;
-        Host = new HeadlessHost(new HostOptions { Headless = true, DataPath = dataFolder });
+        Host = new HeadlessHost(new HostOptions { Headless = true, DataPath = dataFolder, FrameTime = frameTime });
         Content.RegisterAll();
         VantryApp.Setup();
     }

@@ -229,7 +229,7 @@ public abstract class EnemyBase : ObjectBase
     {
         if (m_Gold == 0)
             return;
-        GameDataMgr.S.GetPlayerInfoData()?.AddGold(m_Gold);
+        GameDataMgr.S.GameDataHandler?.GetPlayerInfodata()?.AddGold(m_Gold);
         var camera = Camera.Main;
         var start = camera is null ? Vector2.Zero : CanvasPoint.FromWorld(camera, from);
         EventSystem.S.Send(EventID.AddGold, m_Gold, start);

@@ -42,6 +42,9 @@ public class LevelMgrBase : Behaviour
     /// <summary>The win screen has been asked for (after the last stop or the countdown).</summary>
     [NonSerialized] public bool m_WinScreenAsked;
 
+    /// <summary>The current stop has been cleared and the next not yet reached (suck or walk).</summary>
+    [NonSerialized] public bool m_SiteCleared;
+
     [NonSerialized] private bool m_EndReported;
     [NonSerialized] private bool m_SetUp;
     [NonSerialized] private bool m_ListensToEnemies;
@@ -64,7 +67,7 @@ public class LevelMgrBase : Behaviour
 
     protected override void Start()
     {
-        var info = GameDataMgr.S.GetPlayerInfoData();
+        var info = GameDataMgr.S.GameDataHandler?.GetPlayerInfodata();
         isStart = false;
         m_LevelTotalTime = 0f;
         if (info is null || LevelNum != info.CurrentLevel_C + 1)
@@ -78,6 +81,10 @@ public class LevelMgrBase : Behaviour
         {
             CountDown();
             ArrowTest(isNotBlackHole);
+            // A throw begun before the stop was cleared still lets its bomb go; the player cannot fire
+            // while the hole pulls or while he walks, so such a bomb is put down at once.
+            if (m_SiteCleared && !m_IsOver && RescourseMgr.S is { Booms.Count: > 0 })
+                ClearBoom();
         }
         m_LevelTotalTime += Time.DeltaTime;
     }
@@ -113,6 +120,7 @@ public class LevelMgrBase : Behaviour
             isNotBlackHole = true;
             return;
         }
+        m_SiteCleared = true;
         if (site.isUseBlackHole)
         {
             isNotBlackHole = false;
@@ -274,6 +282,7 @@ public class LevelMgrBase : Behaviour
         var site = CurrentSite;
         if (site is null)
             return;
+        m_SiteCleared = false;
         if (m_PlayerCtrl is not null)
             m_PlayerCtrl.m_PlayerWaitTime = site.m_WaitTime;
         site.StartEnemyFight();
@@ -337,7 +346,7 @@ public class LevelMgrBase : Behaviour
         if (m_EndReported)
             return;
         m_EndReported = true;
-        var passed = GameDataMgr.S.GetPlayerInfoData()?.GetCurrentLevel() ?? 0;
+        var passed = GameDataMgr.S.GameDataHandler?.GetPlayerInfodata()?.GetCurrentLevel() ?? 0;
         Report(END_PLAY, new Dictionary<string, object>
         {
             ["item_id"] = passed + 1,
