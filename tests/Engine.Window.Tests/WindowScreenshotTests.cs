@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Hosting.Window;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.Tests.UI;
 using Engine.UI;
 using StbImageSharp;
