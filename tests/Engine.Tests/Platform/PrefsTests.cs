@@ -45,6 +45,24 @@ public class PrefsTests : IDisposable
             Assert.Equal(9, Prefs.GetInt("k"));
     }
 
+    private sealed class WritesOnDestroy : Behaviour
+    {
+        protected override void OnDestroy() => Prefs.SetInt("last", 4);
+    }
+
+    [Fact]
+    public void A_value_set_while_the_run_is_torn_down_is_still_saved()
+    {
+        using (NewHost())
+        {
+            Prefs.SetInt("k", 1);
+            Application.Quitting += () => Prefs.SetInt("late", 2);
+            new GameObject("w").AddComponent<WritesOnDestroy>();
+        }
+        using (NewHost())
+            Assert.Equal((1, 2, 4), (Prefs.GetInt("k"), Prefs.GetInt("late"), Prefs.GetInt("last")));
+    }
+
     [Fact]
     public void DefaultsHasKeyDeleteAndTypeMismatch()
     {
