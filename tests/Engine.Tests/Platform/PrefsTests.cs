@@ -18,7 +18,7 @@ public class PrefsTests : IDisposable
     private HeadlessHost NewHost() => new(new HostOptions { DataPath = m_Data });
 
     [Fact]
-    public void ValuesSurviveSaveAndANewRun()
+    public void Values_survive_save_and_a_new_run()
     {
         using (NewHost())
         {
@@ -37,7 +37,7 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void QuitSavesUnsavedChanges()
+    public void Quit_saves_unsaved_changes()
     {
         using (NewHost())
             Prefs.SetInt("k", 9);
@@ -64,7 +64,7 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void DefaultsHasKeyDeleteAndTypeMismatch()
+    public void Defaults_has_key_delete_and_type_mismatch()
     {
         using var host = NewHost();
         Assert.Equal(7, Prefs.GetInt("missing", 7));
@@ -84,7 +84,7 @@ public class PrefsTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"k\": {\"t\": \"i\"}}")]
     [InlineData("{\"k\": {\"t\": \"q\", \"v\": 1}}")]
-    public void DamagedFileIsReportedAndSetAsideNeverLost(string content)
+    public void Damaged_file_is_reported_and_set_aside_never_lost(string content)
     {
         Directory.CreateDirectory(m_Data);
         var path = Path.Combine(m_Data, Prefs.FILE_NAME);
@@ -102,7 +102,7 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void FloatsAreWrittenWithTheInvariantCulture()
+    public void Floats_are_written_with_the_invariant_culture()
     {
         var culture = System.Globalization.CultureInfo.CurrentCulture;
         System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
