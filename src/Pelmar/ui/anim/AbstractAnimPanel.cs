@@ -97,26 +97,33 @@ public abstract class AbstractAnimPanel : AbstractPanel
     {
         if (string.IsNullOrEmpty(name) || name == uiName)
             return;
+        var elements = GetComponentsInChildren<UIElement>(false);
         var played = false;
-        foreach (var element in GetComponentsInChildren<UIElement>(false))
-        {
-            if (ReferenceEquals(element, m_OwnElement) || element.ElementName != name || element.IsVisible != wantVisible)
-                continue;
-            var finish = wantVisible ? element.OnOutAnimationsFinish : element.OnInAnimationsFinish;
-            if (calls.Remove(name, out var earlier))
-                finish.RemoveListener(earlier);
-            if (completion is not null)
-            {
-                calls[name] = completion;
-                finish.AddListener(completion);
-            }
-            played = true;
-        }
+        foreach (var element in elements)
+            played |= IsSubElement(element, name) && element.IsVisible == wantVisible;
         if (!played)
             return;
+        // The earlier completion comes off every element of the name, so several elements that
+        // share a name all end up with only the latest one.
+        calls.Remove(name, out var earlier);
+        if (completion is not null)
+            calls[name] = completion;
+        foreach (var element in elements)
+        {
+            if (!IsSubElement(element, name))
+                continue;
+            var finish = wantVisible ? element.OnOutAnimationsFinish : element.OnInAnimationsFinish;
+            if (earlier is not null)
+                finish.RemoveListener(earlier);
+            if (completion is not null && element.IsVisible == wantVisible)
+                finish.AddListener(completion);
+        }
         if (wantVisible)
             UIElementManager.Hide(name, CATEGORY, false);
         else
             UIElementManager.Show(name, CATEGORY);
     }
+
+    private bool IsSubElement(UIElement element, string name) =>
+        !ReferenceEquals(element, m_OwnElement) && element.ElementName == name;
 }
