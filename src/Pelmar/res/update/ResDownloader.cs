@@ -122,7 +122,7 @@ public class ResDownloader : TSingleton<ResDownloader>
         TryStartNextTask();
     }
 
-    private void OnDownloadFinished(string fileName, int download, int totalFileLenght)
+    internal void OnDownloadFinished(string fileName, int download, int totalFileLenght)
     {
         var task = m_DownloadingTask;
         if (task is null)
