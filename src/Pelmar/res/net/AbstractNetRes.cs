@@ -4,7 +4,7 @@ using Engine.Web;
 namespace Pelmar;
 
 /// <summary>
-/// A resource fetched by a fresh HTTP GET of the URL after its name's prefix; it loads only
+/// A resource fetched by a fresh web request of the address after its name's prefix; it loads only
 /// asynchronously, as a routine of the resource manager's queue, and has no disk cache. A fetch that
 /// ends after nobody references the resource fails quietly. Main thread only.
 /// </summary>
@@ -17,7 +17,7 @@ public abstract class AbstractNetRes : AbstractRes, IDownloadTask
 
     public override object? rawAsset => m_RawAsset;
 
-    public string localResPath => string.Format("{0}{1}", FilePath.persistentDataPath4Photo, m_HashCode);
+    public virtual string localResPath => string.Format("{0}{1}", FilePath.persistentDataPath4Photo, m_HashCode);
 
     public bool needDownload => refCount > 0;
 
@@ -85,13 +85,14 @@ public abstract class AbstractNetRes : AbstractRes, IDownloadTask
             finishCallback();
             yield break;
         }
-        var request = WebRequest.Get(m_Url);
+        var address = requestAddress;
+        var request = WebRequest.Get(address);
         m_WWW = request;
         yield return request.SendWebRequest();
         m_WWW = null;
         if (request.Error is not null)
         {
-            Log.e("Res:{0}, WWW Errors:{1}", m_Url, request.Error);
+            Log.e("Res:{0}, WWW Errors:{1}", address, request.Error);
             OnResLoadFaild();
             finishCallback();
             request.Dispose();
@@ -99,7 +100,7 @@ public abstract class AbstractNetRes : AbstractRes, IDownloadTask
         }
         if (!request.IsDone)
         {
-            Log.e("NetImageRes WWW Not Done! Url:" + m_Url);
+            Log.e(notDoneText + m_Url);
             OnResLoadFaild();
         }
         else if (refCount > 0 && TakeResult(request))
@@ -113,6 +114,11 @@ public abstract class AbstractNetRes : AbstractRes, IDownloadTask
         finishCallback();
         request.Dispose();
     }
+
+    /// <summary>What the request fetches: the URL itself.</summary>
+    protected virtual string requestAddress => m_Url;
+
+    protected virtual string notDoneText => "NetImageRes WWW Not Done! Url:";
 
     /// <summary>Keeps what the finished request brought; false when it brought nothing usable.</summary>
     protected abstract bool TakeResult(WebRequest request);

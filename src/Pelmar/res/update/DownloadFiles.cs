@@ -12,6 +12,20 @@ internal static class DownloadFiles
         File.Move(temp, path, true);
     }
 
+    /// <summary>The common refusals of a new transfer, each logged; true when the transfer may start.</summary>
+    public static bool CheckNewTask(bool busy, string? uri, string? localPath, bool hasHandlers)
+    {
+        var problem = busy ? "HttpDownloaderMgr is busy!"
+            : string.IsNullOrEmpty(uri) ? "uri is empty"
+            : string.IsNullOrEmpty(localPath) ? "LocalPath is empty"
+            : !hasHandlers ? "onError & onFinshed should not be null!"
+            : null;
+        if (problem is null)
+            return true;
+        Log.e(problem);
+        return false;
+    }
+
     /// <summary>Creates the folder part of a path (all before its last '/' or '\') when it is missing.</summary>
     public static void EnsureFolder(string path)
     {

@@ -87,14 +87,8 @@ public partial class HttpDownloaderMgr : TMonoSingleton<HttpDownloaderMgr>
     public bool AddDownloadTask(string uri, string localPath, OnDownloadProgress? onProgress, OnDownloadError? onError,
         OnDownloadFinished? onFinshed, OnDownloadBegin? onBegin)
     {
-        if (m_IsDownloading)
-            return Refuse("HttpDownloaderMgr is busy!");
-        if (string.IsNullOrEmpty(uri))
-            return Refuse("uri is empty");
-        if (string.IsNullOrEmpty(localPath))
-            return Refuse("LocalPath is empty");
-        if (onError is null || onFinshed is null)
-            return Refuse("onError & onFinshed should not be null!");
+        if (!DownloadFiles.CheckNewTask(m_IsDownloading, uri, localPath, onError is not null && onFinshed is not null))
+            return false;
         m_OnProgress = onProgress;
         m_OnError = onError;
         m_OnFinished = onFinshed;
@@ -132,12 +126,6 @@ public partial class HttpDownloaderMgr : TMonoSingleton<HttpDownloaderMgr>
             m_Request = null;
         }
         HandleError("App Quit", m_RequestId);
-    }
-
-    private static bool Refuse(string message)
-    {
-        Log.e(message);
-        return false;
     }
 
     private void InitDownloadInfo()

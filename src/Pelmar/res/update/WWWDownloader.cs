@@ -59,14 +59,8 @@ public partial class WWWDownloader : TMonoSingleton<WWWDownloader>, IHttpDownloa
     public bool AddDownloadTask(string uri, string localPath, int fileSize, OnDownloadProgress? onProgress, OnDownloadError? onError,
         OnDownloadFinished? onFinished, OnDownloadBegin? onBegin, OnDownloadValidCheck? validChecker, bool logError)
     {
-        if (m_IsDownloading)
-            return Refuse("HttpDownloaderMgr is busy!");
-        if (string.IsNullOrEmpty(uri))
-            return Refuse("uri is empty");
-        if (string.IsNullOrEmpty(localPath))
-            return Refuse("LocalPath is empty");
-        if (onError is null || onFinished is null)
-            return Refuse("onError & onFinshed should not be null!");
+        if (!DownloadFiles.CheckNewTask(m_IsDownloading, uri, localPath, onError is not null && onFinished is not null))
+            return false;
         Clear();
         m_Uri = uri;
         m_SaveFile = localPath;
@@ -127,12 +121,6 @@ public partial class WWWDownloader : TMonoSingleton<WWWDownloader>, IHttpDownloa
         var request = m_WWW;
         m_WWW = null;
         request?.Dispose();
-    }
-
-    private static bool Refuse(string message)
-    {
-        Log.e(message);
-        return false;
     }
 
     private IEnumerator StartDownload()
