@@ -77,6 +77,7 @@ public partial class UIMgr : TMonoSingleton<UIMgr>
 
     public override void OnSingletonInit()
     {
+        RegisterBackKey();
         if (m_UIRoot != null)
             return;
         m_UIRoot = EngineObject.FindObjectOfType<UIRoot>() ?? LoadUIRoot();
@@ -233,6 +234,7 @@ public partial class UIMgr : TMonoSingleton<UIMgr>
     {
         if (isReSortDue)
             ReSortPanel();
+        m_KeyCodeTracker.LateUpdate();
     }
 
     private UIRoot? LoadUIRoot()

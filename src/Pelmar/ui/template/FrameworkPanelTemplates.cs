@@ -15,6 +15,8 @@ public static class FrameworkPanelTemplates
     {
         Register(MsgBoxPanelTemplate.NAME, MsgBoxPanelTemplate.Build);
         Register(FloatMessagePanelTemplate.NAME, FloatMessagePanelTemplate.Build);
+        Register(MaskPanelTemplate.NAME, MaskPanelTemplate.Build);
+        Register(ExitPanelTemplate.NAME, ExitPanelTemplate.Build);
     }
 
     private static void Register(string name, Func<GameObject> build) => Resources.RegisterTemplate(FOLDER + name, build);
