@@ -257,7 +257,11 @@ public class PanelInfo : ICacheAble
         UITools.SetGameObjectLayer(go, LayerDefine.LAYER_HIDE_UI);
         var root = m_Mgr?.uiRoot;
         if (root != null)
+        {
+            // Hidden again while parked (a forced state refresh): the old slot is given back first.
+            root.ReleaseFreePos(go.Transform.LocalPosition);
             go.Transform.LocalPosition = root.RequireNextFreePos();
+        }
         p.InvokeOnBecomeHide();
     }
 

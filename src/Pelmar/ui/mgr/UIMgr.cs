@@ -262,7 +262,10 @@ public partial class UIMgr : TMonoSingleton<UIMgr>
     {
         var p = info.panel;
         info.DropPanel();
-        if (p is not null)
-            EngineObject.Destroy(p.GameObject);
+        if (p is null)
+            return;
+        if (m_UIRoot != null)
+            m_UIRoot.ReleaseFreePos(p.Transform.LocalPosition);
+        EngineObject.Destroy(p.GameObject);
     }
 }
