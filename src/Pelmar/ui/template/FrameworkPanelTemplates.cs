@@ -17,6 +17,8 @@ public static class FrameworkPanelTemplates
         Register(FloatMessagePanelTemplate.NAME, FloatMessagePanelTemplate.Build);
         Register(MaskPanelTemplate.NAME, MaskPanelTemplate.Build);
         Register(ExitPanelTemplate.NAME, ExitPanelTemplate.Build);
+        Register(TransitionPanelTemplates.TRANSITION_NAME, TransitionPanelTemplates.BuildTransition);
+        Register(TransitionPanelTemplates.COLOR_FADE_NAME, TransitionPanelTemplates.BuildColorFade);
     }
 
     private static void Register(string name, Func<GameObject> build) => Resources.RegisterTemplate(FOLDER + name, build);
