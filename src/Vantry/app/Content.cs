@@ -14,6 +14,8 @@ public static class Content
             return;
         s_Registered = true;
         UIRootTemplate.Register();
+        FrameworkPanelTemplates.RegisterAll();
+        GuidePanelTemplates.Register();
         SceneManager.Register(VantryApp.FIRST_SCENE, FirstScene.Build);
         Vantry.Builders.GameContent.RegisterAll();
     }
