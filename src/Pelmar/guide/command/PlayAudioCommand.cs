@@ -20,7 +20,7 @@ public class PlayAudioCommand : AbstractGuideCommand
     }
 
     protected override void OnStart() =>
-        m_AudioID = AudioMgr.S?.PlaySound(m_AudioName, false, OnSoundEnd, -1) ?? -1;
+        m_AudioID = AudioMgr.S?.PlaySound(m_AudioName, false, _ => OnSoundEnd(), -1) ?? -1;
 
     protected override void OnFinish(bool forceClean)
     {

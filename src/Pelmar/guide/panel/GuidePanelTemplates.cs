@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Pelmar;
