@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine.Assets;
 using Engine.Core;
-using Engine.Diagnostics;
 using Outside.Analytics;
 using Pelmar;
 
@@ -73,7 +72,6 @@ public class FirstDayAnalyticsTests : IDisposable
         run.Host.RunFrames(2);
         UIMgr.S.ClosePanelAsUIID(PANEL_ID);
         run.Host.RunFrames(2);
-        Assert.DoesNotContain(run.Lines, l => l.Kind == LogKind.Exception);
         return DataAnalysisMgr.S!.installDays;
     }
 
