@@ -21,6 +21,9 @@ public static class Prefs
     {
         public readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
         public bool Dirty;
+
+        // Writes the text to a path; tests put a failing writer here to act out a full disk.
+        public Action<string, string> WriteFile = (path, text) => File.WriteAllText(path, text, new UTF8Encoding(false));
     }
 
     private static State S
@@ -68,7 +71,10 @@ public static class Prefs
         S.Dirty = true;
     }
 
-    /// <summary>Writes the store to its file; false (and an error in the log) when writing failed.</summary>
+    /// <summary>
+    /// Writes the store to its file; false (and an error in the log) when writing failed, for any
+    /// reason (a full disk or the file-size limit reports a length error). The old file then stays.
+    /// </summary>
     public static bool Save()
     {
         var s = S;
@@ -76,15 +82,28 @@ public static class Prefs
         var tmp = path + ".tmp";
         try
         {
-            File.WriteAllText(tmp, Serialize(s), new UTF8Encoding(false));
+            s.WriteFile(tmp, Serialize(s));
             File.Move(tmp, path, true);
             s.Dirty = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Logger.Error($"Preferences couldn't be saved to '{path}': {e.Message}");
+            DeleteQuietly(tmp);
             return false;
+        }
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.Warning($"Preferences couldn't remove the unfinished '{path}': {e.Message}");
         }
     }
 
@@ -127,7 +146,8 @@ public static class Prefs
             foreach (var (key, node) in root)
                 state.Values[key] = ReadValue(node);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or IOException or OverflowException)
+        // A repeated key shows up as an argument error while the object is read.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or IOException or OverflowException or ArgumentException)
         {
             state.Values.Clear();
             SetAside(path, e.Message);

@@ -66,6 +66,7 @@ public class PrefsTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"k\": {\"t\": \"i\"}}")]
     [InlineData("{\"k\": {\"t\": \"q\", \"v\": 1}}")]
+    [InlineData("{\"k\": {\"t\": \"i\", \"v\": 1}, \"k\": {\"t\": \"i\", \"v\": 2}}")]
     public void DamagedFileIsReportedAndSetAsideNeverLost(string content)
     {
         Directory.CreateDirectory(m_Data);
@@ -103,5 +104,35 @@ public class PrefsTests : IDisposable
         {
             System.Globalization.CultureInfo.CurrentCulture = culture;
         }
+    }
+
+    // A full disk or the file-size limit: the runtime reports the write as a length error.
+    [Theory]
+    [InlineData(typeof(ArgumentOutOfRangeException))]
+    [InlineData(typeof(IOException))]
+    [InlineData(typeof(UnauthorizedAccessException))]
+    public void AFailedWriteIsLoggedAndKeepsTheOldFile(Type error)
+    {
+        using (NewHost())
+        {
+            Prefs.SetInt("k", 1);
+            Assert.True(Prefs.Save());
+        }
+        using var log = new LogCapture();
+        using (NewHost())
+        {
+            Prefs.SetInt("k", 2);
+            Prefs.GetInt("k");
+            ((Prefs.State)Runtime.Current.PrefsState!).WriteFile = (path, _) =>
+            {
+                File.WriteAllText(path, "{ half");
+                throw (Exception)Activator.CreateInstance(error)!;
+            };
+            Assert.False(Prefs.Save());
+            Assert.True(log.Has(LogKind.Error, "couldn't be saved"));
+            Assert.False(File.Exists(Prefs.FilePath + ".tmp"));
+        }
+        using (NewHost())
+            Assert.Equal(1, Prefs.GetInt("k"));
     }
 }
