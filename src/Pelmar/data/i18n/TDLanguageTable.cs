@@ -87,13 +87,19 @@ public static class TDLanguageTable
 
     /// <summary>
     /// The text of a key used as a composite format string with <paramref name="args"/>. A text whose
-    /// placeholders don't fit (a language file may come from a download) is logged and shown unformatted.
+    /// placeholders don't fit (a language file may come from a download), or that asks for a huge width
+    /// or precision, is logged and shown unformatted.
     /// </summary>
     public static string GetFormat(string? key, params object?[]? args)
     {
         var text = Get(key);
         if (string.IsNullOrEmpty(text))
             return text;
+        if (FormatItemCheck.HasOversizedItem(text))
+        {
+            Log.e("Language text of {0} asks for a width or precision over {1}; shown unformatted: {2}", key!, FormatItemCheck.MAX_FORMAT_WIDTH, text);
+            return text;
+        }
         try
         {
             return string.Format(text, args ?? Array.Empty<object?>());
