@@ -1,3 +1,4 @@
+using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>One draw group of the last layout pass: a root canvas, or a nested canvas with its own sorting, with its graphics in draw order.</summary>

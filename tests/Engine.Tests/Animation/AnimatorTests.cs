@@ -136,35 +136,22 @@ public class AnimatorTests
     {
         using var host = new HeadlessHost();
         var (animator, _, _) = Figure();
-        var warnings = new List<string>();
-        void OnLog(string message, string stack, LogKind kind)
-        {
-            if (kind == LogKind.Warning)
-                warnings.Add(message);
-        }
-        Logger.LogReceived += OnLog;
-        try
-        {
-            Assert.Equal(2, animator.GetInteger("Level"));
-            Assert.Equal(0.5f, animator.GetFloat("Blend"));
-            Assert.False(animator.GetBool("Run"));
+        using var log = new LogCapture();
+        Assert.Equal(2, animator.GetInteger("Level"));
+        Assert.Equal(0.5f, animator.GetFloat("Blend"));
+        Assert.False(animator.GetBool("Run"));
 
-            animator.SetInteger("Level", 7);
-            animator.SetFloat("Blend", 0.25f);
-            animator.SetBool("Run", true);
-            animator.SetFloat("Unknown", 3f);
-            animator.SetFloat("Unknown", 4f);
+        animator.SetInteger("Level", 7);
+        animator.SetFloat("Blend", 0.25f);
+        animator.SetBool("Run", true);
+        animator.SetFloat("Unknown", 3f);
+        animator.SetFloat("Unknown", 4f);
 
-            Assert.Equal(7, animator.GetInteger("Level"));
-            Assert.Equal(0.25f, animator.GetFloat("Blend"));
-            Assert.True(animator.GetBool("Run"));
-            Assert.Equal(4f, animator.GetFloat("Unknown"));
-            Assert.Single(warnings, w => w.Contains("'Unknown'"));
-        }
-        finally
-        {
-            Logger.LogReceived -= OnLog;
-        }
+        Assert.Equal(7, animator.GetInteger("Level"));
+        Assert.Equal(0.25f, animator.GetFloat("Blend"));
+        Assert.True(animator.GetBool("Run"));
+        Assert.Equal(4f, animator.GetFloat("Unknown"));
+        Assert.Single(log.Of(LogKind.Warning), w => w.Contains("'Unknown'"));
     }
 
     [Fact]

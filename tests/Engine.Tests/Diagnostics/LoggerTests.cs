@@ -5,7 +5,7 @@ namespace Engine.Tests.Diagnostics;
 public class LoggerTests
 {
     [Fact]
-    public void OnlyExceptionsCarryAStack()
+    public void Only_exceptions_carry_a_stack()
     {
         var token = Guid.NewGuid().ToString("N");
         var seen = new List<(string Message, string Stack, LogKind Kind)>();

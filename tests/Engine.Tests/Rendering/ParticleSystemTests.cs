@@ -20,7 +20,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ABurstEmitsItsCountAtOnceAndTheParticlesDieAfterTheirLifetime()
+    public void A_burst_emits_its_count_at_once_and_the_particles_die_after_their_lifetime()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -48,7 +48,7 @@ public class ParticleSystemTests
     [InlineData(20f, 2f, 40)]
     [InlineData(10f, 3f, 30)]
     [InlineData(7.5f, 2f, 15)]
-    public void TheRateEmitsRateTimesSeconds(float rate, float seconds, int expected)
+    public void The_rate_emits_rate_times_seconds(float rate, float seconds, int expected)
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -62,7 +62,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void WithALifetimeTheCountSettlesAtRateTimesLifetime()
+    public void With_a_lifetime_the_count_settles_at_rate_times_lifetime()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -75,7 +75,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void LoopingRepeatsTheBurstsEachCycle()
+    public void Looping_repeats_the_bursts_each_cycle()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -91,7 +91,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void WithoutLoopingEmissionEndsWithTheDuration()
+    public void Without_looping_emission_ends_with_the_duration()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -108,7 +108,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void StopEndsEmittingButLetsParticlesLiveOut()
+    public void Stop_ends_emitting_but_lets_particles_live_out()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -133,7 +133,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ClearRemovesParticlesAndStopWithClearEndsAtOnce()
+    public void Clear_removes_particles_and_stop_with_clear_ends_at_once()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -153,7 +153,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void WithoutPlayOnAwakeNothingComesUntilPlay()
+    public void Without_play_on_awake_nothing_comes_until_play()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -170,7 +170,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void DeactivatingTheObjectStopsAndClears()
+    public void Deactivating_the_object_stops_and_clears()
     {
         using var host = new HeadlessHost();
         var ps = Make(p => p.RateOverTime = 30f);
@@ -183,7 +183,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void PlayAndStopReachChildSystems()
+    public void Play_and_stop_reach_child_systems()
     {
         using var host = new HeadlessHost();
         var parent = Make(p => p.PlayOnAwake = false);
@@ -199,7 +199,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void SimulationRunsOnGameTime()
+    public void Simulation_runs_on_game_time()
     {
         using var host = new HeadlessHost();
         var ps = Make(p => p.RateOverTime = 10f);
@@ -212,7 +212,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void MaxParticlesCapsTheCount()
+    public void Max_particles_caps_the_count()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -226,7 +226,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void GravityPullsParticlesDownAndSpeedMovesThemAlongTheCone()
+    public void Gravity_pulls_particles_down_and_speed_moves_them_along_the_cone()
     {
         using var host = new HeadlessHost(new HostOptions { FrameTime = 0.01f });
         var falling = Make(p =>
@@ -254,7 +254,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void AParticleSystemBringsItsRendererWhichIsVisibleWhileParticlesLive()
+    public void A_particle_system_brings_its_renderer_which_is_visible_while_particles_live()
     {
         using var host = new HeadlessHost();
         var cam = new GameObject("cam").AddComponent<Camera>();

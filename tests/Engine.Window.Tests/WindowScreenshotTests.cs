@@ -2,10 +2,12 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Hosting.Window;
 using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Tests.UI;
 using Engine.UI;
 using StbImageSharp;
 
-namespace Engine.Tests.UI;
+namespace Engine.Window.Tests;
 
 public class WindowScreenshotTests
 {

@@ -7,7 +7,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using ScreenCapture = Engine.Rendering.ScreenCapture;
 
-namespace Engine.Tests.Rendering;
+namespace Engine.Window.Tests;
 
 /// <summary>Draws into a real window (a virtual screen in CI) and reads the pixels back.</summary>
 public class WindowDrawingTests
@@ -66,11 +66,9 @@ public class WindowDrawingTests
         go.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Unlit/Color") { Color = color };
     }
 
-    [Fact]
-    public void TheScreenAndARenderTextureReadBackTheRightWayUp()
+    [DisplayFact]
+    public void The_screen_and_a_render_texture_read_back_the_right_way_up()
     {
-        if (!WindowHost.DisplayAvailable())
-            return; // Needs a display; CI runs the tests under a virtual screen.
         Reader? reader = null;
         var data = Path.Combine(Path.GetTempPath(), "vantry-window-" + Guid.NewGuid().ToString("N"));
         try

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
-using Engine.Rendering;
 
-namespace Engine.UI;
+namespace Engine.Rendering;
 
 /// <summary>A region of a texture used as a picture, with a pivot and a density (pixels per unit).</summary>
 public sealed class Sprite : EngineObject

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Mathematics;
 
-namespace Engine.UI;
+namespace Engine.Rendering;
 
 /// <summary>
 /// What a camera-mode or world-space canvas needs of its camera: the layers it shows and the

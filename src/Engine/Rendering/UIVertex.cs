@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Mathematics;
 
-namespace Engine.UI;
+namespace Engine.Rendering;
 
 /// <summary>
 /// One vertex of a UI mesh. Graphics build lists of triangles (three vertices each; a quad is six,

@@ -1,6 +1,6 @@
 using Engine.Hosting.Window;
 
-namespace Engine.Tests.UI;
+namespace Engine.Window.Tests;
 
 /// <summary>A test that needs a display (a desktop session or a virtual screen); skipped where there is none.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Mathematics;
-using Engine.UI;
+using Engine.Tweening;
 
-namespace Engine.Tweening;
+namespace Engine.UI;
 
 /// <summary>Tween shortcuts for UI rectangles, graphics and canvas groups; each targets the object it changes.</summary>
 public static class UITweens
