@@ -15,6 +15,7 @@ public static class Application
         public int VSyncCount = 1;
         public bool QuitRequested;
         public bool IsQuitting;
+        public bool VirtualClock;
         public bool IsFocused = true;
         public bool IsPaused;
         public bool RunInBackground = true;
@@ -34,6 +35,12 @@ public static class Application
     public static string PackagePath => S.PackagePath;
 
     public static RuntimePlatform Platform => S.Platform;
+
+    /// <summary>
+    /// True on the headless host, whose clock moves only by whole frames. Work handed to other
+    /// threads is then awaited at a fixed frame, so the same run gives the same frames every time.
+    /// </summary>
+    public static bool RunsOnVirtualClock => S.VirtualClock;
 
     public static bool IsMobilePlatform => S.Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 

@@ -1,12 +1,14 @@
 using System.Collections;
+using Engine.Core;
 
 namespace Pelmar;
 
 /// <summary>
 /// Starts table load requests. Each request reads and parses its tables on a new thread; the routine
 /// it returns is run each frame by the caller's scene object, checks the request's done flag once per
-/// frame and, when it is set, puts the tables in place and calls the completion callback, all on
-/// the main thread.
+/// frame from the next frame on and, when it is set, puts the tables in place and calls the
+/// completion callback, all on the main thread. On a virtual clock the routine waits for the worker
+/// in that next frame, so a headless run completes its loads on the same frame every time.
 /// </summary>
 public class TableMgr : TSingleton<TableMgr>
 {
@@ -22,8 +24,9 @@ public class TableMgr : TSingleton<TableMgr>
     {
         var job = CreateTableReadJobs(TableConfig.preLoadTableArray, null);
         job.Start();
-        while (!job.IsDone)
+        do
             yield return null;
+        while (!IsFinished(job));
         job.ApplySwaps();
         onLoadFinish?.Invoke();
         yield return null;
@@ -35,11 +38,12 @@ public class TableMgr : TSingleton<TableMgr>
         m_IsLoading = true;
         var job = CreateTableReadJobs(dataArray, null);
         job.Start();
-        while (!job.IsDone)
+        do
         {
             m_TableReadProgress = job.readMaxCount == 0 ? 0f : job.finishedCount / (float)job.readMaxCount;
             yield return null;
         }
+        while (!IsFinished(job));
         job.ApplySwaps();
         m_IsLoading = false;
         onLoadFinish?.Invoke();
@@ -62,6 +66,13 @@ public class TableMgr : TSingleton<TableMgr>
         AddJobs(work, tableArrayA);
         AddJobs(work, tableArrayB);
         return work;
+    }
+
+    private static bool IsFinished(TableReadThreadWork job)
+    {
+        if (!job.IsDone && Application.RunsOnVirtualClock)
+            job.Join();
+        return job.IsDone;
     }
 
     private static void AddJobs(TableReadThreadWork work, TDTableMetaData[]? tables)

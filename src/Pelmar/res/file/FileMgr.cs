@@ -145,9 +145,10 @@ public class FileMgr : TSingleton<FileMgr>
             return m_ZipFile?.GetEntry(ASSETS_PREFIX + relativePath) is not null;
     }
 
-    /// <summary>Closes the archive; later packaged reads find nothing.</summary>
+    /// <summary>Stops the table workers, then closes the archive; later packaged reads find nothing.</summary>
     public void Close()
     {
+        TableReadThreadWork.StopAll();
         lock (m_ZipLock)
         {
             m_ZipFile?.Dispose();
