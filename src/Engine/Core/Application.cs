@@ -40,7 +40,7 @@ public static class Application
     /// True on the headless host, whose clock moves only by whole frames. Work handed to other
     /// threads is then awaited at a fixed frame, so the same run gives the same frames every time.
     /// </summary>
-    public static bool RunsOnVirtualClock => S.VirtualClock;
+    public static bool RunsOnVirtualClock => Runtime.HasCurrent && S.VirtualClock;
 
     public static bool IsMobilePlatform => S.Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 

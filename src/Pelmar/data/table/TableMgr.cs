@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Core;
 
 namespace Pelmar;
 
@@ -7,8 +6,9 @@ namespace Pelmar;
 /// Starts table load requests. Each request reads and parses its tables on a new thread; the routine
 /// it returns is run each frame by the caller's scene object, checks the request's done flag once per
 /// frame from the next frame on and, when it is set, puts the tables in place and calls the
-/// completion callback, all on the main thread. On a virtual clock the routine waits for the worker
-/// in that next frame, so a headless run completes its loads on the same frame every time.
+/// completion callback, all on the main thread. On a virtual clock the worker is awaited as it starts
+/// (<see cref="TableReadThreadWork.Start"/>), so a headless run completes its loads on the same frame
+/// with the same log every time.
 /// </summary>
 public class TableMgr : TSingleton<TableMgr>
 {
@@ -26,7 +26,7 @@ public class TableMgr : TSingleton<TableMgr>
         job.Start();
         do
             yield return null;
-        while (!IsFinished(job));
+        while (!job.IsDone);
         job.ApplySwaps();
         onLoadFinish?.Invoke();
         yield return null;
@@ -43,7 +43,7 @@ public class TableMgr : TSingleton<TableMgr>
             m_TableReadProgress = job.readMaxCount == 0 ? 0f : job.finishedCount / (float)job.readMaxCount;
             yield return null;
         }
-        while (!IsFinished(job));
+        while (!job.IsDone);
         job.ApplySwaps();
         m_IsLoading = false;
         onLoadFinish?.Invoke();
@@ -66,13 +66,6 @@ public class TableMgr : TSingleton<TableMgr>
         AddJobs(work, tableArrayA);
         AddJobs(work, tableArrayB);
         return work;
-    }
-
-    private static bool IsFinished(TableReadThreadWork job)
-    {
-        if (!job.IsDone && Application.RunsOnVirtualClock)
-            job.Join();
-        return job.IsDone;
     }
 
     private static void AddJobs(TableReadThreadWork work, TDTableMetaData[]? tables)

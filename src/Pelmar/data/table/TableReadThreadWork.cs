@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Pelmar;
 
 /// <summary>
@@ -50,7 +52,11 @@ public class TableReadThreadWork
         m_RequestFilePathQueue.Enqueue(CreateReadParams(onParse, tableName));
     }
 
-    /// <summary>On the main thread: prepares the package path for the worker and starts it.</summary>
+    /// <summary>
+    /// On the main thread: prepares the package path for the worker and starts it. On a virtual clock
+    /// it also waits for the worker, which then never runs beside the frame: a headless run logs the
+    /// same lines in the same order every time.
+    /// </summary>
     public void Start()
     {
         FileMgr.S.InitStreamingAssetPath();
@@ -62,6 +68,8 @@ public class TableReadThreadWork
         lock (s_Running)
             s_Running.Add(this);
         m_Thread.Start();
+        if (Application.RunsOnVirtualClock)
+            m_Thread.Join();
     }
 
     /// <summary>Blocks the calling thread until the worker has ended.</summary>
