@@ -71,14 +71,16 @@ public partial class ZipMgr
         /// <summary>Main thread: the error, or the progress and then the finish once over.</summary>
         internal void Report()
         {
-            if (m_IsFinish && m_IsError)
+            // One read of the flag: the error is set before it, so a worker ending meanwhile is
+            // never reported as a success.
+            var finished = m_IsFinish;
+            if (finished && m_IsError)
             {
                 var error = m_OnZipError;
                 Forget();
                 error?.Invoke(m_ZipFilePath, m_OutDirPath, m_ErrorMsg);
                 return;
             }
-            var finished = m_IsFinish;
             m_OnZipProgress?.Invoke(m_ZipFilePath, m_OutDirPath, Progress());
             if (!finished)
                 return;
