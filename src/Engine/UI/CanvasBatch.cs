@@ -10,6 +10,8 @@ internal sealed class CanvasBatch
     public int Group;
     public int SortingOrder;
     public int WalkOrder;
+    /// <summary>Distance of a world-space root in front of its camera; farther ones draw first.</summary>
+    public float Depth;
     public int DrawIndex;
     public ICanvasCamera? Camera;
     public float PixelScale = 1f;

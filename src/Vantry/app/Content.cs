@@ -15,6 +15,8 @@ public static class Content
         s_Registered = true;
         UIRootTemplate.Register();
         FrameworkPanelTemplates.RegisterAll();
+        GuidePanelTemplates.Register();
         SceneManager.Register(VantryApp.FIRST_SCENE, FirstScene.Build);
+        Vantry.Builders.GameContent.RegisterAll();
     }
 }

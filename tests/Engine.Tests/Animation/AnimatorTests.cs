@@ -80,14 +80,42 @@ public class AnimatorTests
         }
         Assert.InRange(highest, 0.08f, 0.1f);
 
-        // Game code moves the same part; the bob rides on top of it.
-        body.LocalPosition += new Vector3(1, 0, 0);
+        // Game code places the same part; that place is the new base and the bob rides on top of it.
+        body.LocalPosition = new Vector3(1, 0, 0);
+        host.RunFrames(3);
+        Assert.NotEqual(0f, body.LocalPosition.Y);
         animator.SetBool("Run", false);
         host.RunSeconds(0.5f);
 
         Assert.Equal(1f, body.LocalPosition.X, 4);
         Assert.Equal(0f, body.LocalPosition.Y, 4);
         Assert.Equal(Quaternion.Identity, body.LocalRotation);
+    }
+
+    private sealed class Aimer : Behaviour
+    {
+        public Transform? Part;
+
+        protected override void Update() => Part!.LocalRotation = Engine.Mathematics.Rotation.Euler(new Vector3(0, 30, 0));
+    }
+
+    [Fact]
+    public void A_motion_rides_on_a_pose_that_code_sets_every_frame()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("Figure");
+        var body = new GameObject("Body");
+        body.Transform.SetParent(root.Transform, false);
+        var roll = MotionClip.Keyframes("Roll", 1f, true, (0f, MotionPose.Turn(new Vector3(0, 0, 10))), (1f, MotionPose.Turn(new Vector3(0, 0, 10))));
+        root.AddComponent<Animator>().Controller = new AnimatorController("Roller").State("Roll", "Body", roll);
+        root.AddComponent<Aimer>().Part = body.Transform;
+        root.GetComponent<Animator>()!.Play("Roll");
+
+        host.RunFrames(20);
+
+        var expected = Engine.Mathematics.Rotation.Euler(new Vector3(0, 30, 0)) * Engine.Mathematics.Rotation.Euler(new Vector3(0, 0, 10));
+        var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(expected, body.Transform.LocalRotation)), 0f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(angle, 0f, 0.1f);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
@@ -272,5 +273,99 @@ public class ParticleSystemTests
         Assert.True(renderer!.IsVisible);
         host.RunSeconds(0.5f);
         Assert.False(renderer.IsVisible);
+    }
+
+    [Fact]
+    public void A_template_builder_finds_the_renderer_at_once_and_its_copies_draw_with_the_material_it_set()
+    {
+        using var host = new HeadlessHost();
+        var material = new Material("Particles/Additive") { MainTexture = ParticleSystemRenderer.SoftRoundTexture };
+        var template = Runtime.BuildAsset(() =>
+        {
+            var go = new GameObject("spark");
+            go.AddComponent<ParticleSystem>();
+            var renderer = go.GetComponent<ParticleSystemRenderer>();
+            Assert.NotNull(renderer);
+            renderer!.SharedMaterial = material;
+            return go;
+        });
+
+        var copy = EngineObject.Instantiate(template);
+
+        Assert.Single(copy.GetComponents<ParticleSystemRenderer>());
+        Assert.Same(material, copy.GetComponent<ParticleSystemRenderer>()!.SharedMaterial);
+    }
+
+    [Fact]
+    public void The_soft_round_texture_is_opaque_in_the_middle_and_clear_at_the_rim()
+    {
+        using var host = new HeadlessHost();
+        var t = ParticleSystemRenderer.SoftRoundTexture;
+        Assert.True(t.GetPixel(t.Width / 2, t.Height / 2).A > 200);
+        Assert.Equal(0, t.GetPixel(0, 0).A);
+        Assert.True(t.GetPixel(t.Width / 2, 0).A < 8);
+    }
+
+    private static List<(Vector3 Position, float Size, Color Color)> Drawn(ParticleSystem ps)
+    {
+        var list = new List<(Vector3 Position, float Size, Color Color)>();
+        ps.CopyWorldParticles(list);
+        return list;
+    }
+
+    [Fact]
+    public void Size_over_lifetime_goes_from_the_start_size_to_the_end_factor()
+    {
+        using var host = new HeadlessHost(new HostOptions { FrameTime = 0.05f });
+        var ps = Make(p =>
+        {
+            p.RateOverTime = 0f;
+            p.StartLifetime = 1f;
+            p.StartSize = 2f;
+            p.SizeOverLifetime = true;
+            p.EndSize = 0.5f;
+            p.Bursts.Add(new ParticleBurst(0f, 1));
+        });
+        host.Step();
+        Assert.Equal(2f, Drawn(ps)[0].Size, 3);
+        host.RunSeconds(0.5f);
+        Assert.Equal(1.5f, Drawn(ps)[0].Size, 1);
+        host.RunSeconds(0.4f);
+        Assert.InRange(Drawn(ps)[0].Size, 1f, 1.15f);
+    }
+
+    [Fact]
+    public void Start_values_are_spread_over_their_ranges()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p =>
+        {
+            p.RateOverTime = 0f;
+            p.GravityModifier = 0f;
+            p.StartLifetimeRange = (1f, 3f);
+            p.StartSpeedRange = (2f, 6f);
+            p.StartSizeRange = (6f, 0.5f);
+            p.StartColorRange = (Color.Red, Color.Blue);
+            p.Bursts.Add(new ParticleBurst(0f, 200));
+        });
+        host.Step();
+        var first = Drawn(ps);
+        host.Step();
+        var second = Drawn(ps);
+
+        var sizes = first.Select(d => d.Size).ToList();
+        Assert.InRange(sizes.Min(), 0.5f, 1.5f);
+        Assert.InRange(sizes.Max(), 5f, 6f);
+        var speeds = first.Zip(second, (a, b) => Vector3.Distance(a.Position, b.Position) / host.FrameTime).ToList();
+        Assert.InRange(speeds.Min(), 2f, 2.5f);
+        Assert.InRange(speeds.Max(), 5.5f, 6.01f);
+        Assert.Contains(first, d => d.Color.R > 0.8f);
+        Assert.Contains(first, d => d.Color.B > 0.8f);
+        Assert.All(first, d => Assert.Equal(1f, d.Color.R + d.Color.B, 3));
+
+        host.RunSeconds(1.5f);
+        Assert.InRange(ps.ParticleCount, 40, 160);
+        host.RunSeconds(1.6f);
+        Assert.Equal(0, ps.ParticleCount);
     }
 }
