@@ -104,30 +104,34 @@ public static class Application
 
     public static SystemLanguage LanguageFromCulture(CultureInfo culture)
     {
-        var name = culture.Name;
-        return culture.TwoLetterISOLanguageName switch
-        {
-            "en" => SystemLanguage.English,
-            "zh" => name.Contains("Hant") || name.EndsWith("TW") || name.EndsWith("HK") || name.EndsWith("MO")
-                ? SystemLanguage.ChineseTraditional
-                : SystemLanguage.ChineseSimplified,
-            "ja" => SystemLanguage.Japanese,
-            "ko" => SystemLanguage.Korean,
-            "fr" => SystemLanguage.French,
-            "de" => SystemLanguage.German,
-            "es" => SystemLanguage.Spanish,
-            "pt" => SystemLanguage.Portuguese,
-            "ru" => SystemLanguage.Russian,
-            "it" => SystemLanguage.Italian,
-            "ar" => SystemLanguage.Arabic,
-            "tr" => SystemLanguage.Turkish,
-            "th" => SystemLanguage.Thai,
-            "vi" => SystemLanguage.Vietnamese,
-            "id" => SystemLanguage.Indonesian,
-            "nl" => SystemLanguage.Dutch,
-            "pl" => SystemLanguage.Polish,
-            "sv" => SystemLanguage.Swedish,
-            _ => SystemLanguage.Unknown,
-        };
+        var code = culture.TwoLetterISOLanguageName;
+        if (code == "zh")
+            return IsTraditionalChinese(culture.Name) ? SystemLanguage.ChineseTraditional : SystemLanguage.ChineseSimplified;
+        return s_LanguageByCode.TryGetValue(code, out var language) ? language : SystemLanguage.Unknown;
     }
+
+    private static bool IsTraditionalChinese(string name) =>
+        name.Contains("Hant") || name.EndsWith("TW") || name.EndsWith("HK") || name.EndsWith("MO");
+
+    // ISO 639-1 codes of every language the platforms number; Norwegian and Serbo-Croatian gather
+    // the codes of their variants.
+    private static readonly Dictionary<string, SystemLanguage> s_LanguageByCode = new(StringComparer.Ordinal)
+    {
+        ["af"] = SystemLanguage.Afrikaans, ["ar"] = SystemLanguage.Arabic, ["eu"] = SystemLanguage.Basque,
+        ["be"] = SystemLanguage.Belarusian, ["bg"] = SystemLanguage.Bulgarian, ["ca"] = SystemLanguage.Catalan,
+        ["cs"] = SystemLanguage.Czech, ["da"] = SystemLanguage.Danish, ["nl"] = SystemLanguage.Dutch,
+        ["en"] = SystemLanguage.English, ["et"] = SystemLanguage.Estonian, ["fo"] = SystemLanguage.Faroese,
+        ["fi"] = SystemLanguage.Finnish, ["fr"] = SystemLanguage.French, ["de"] = SystemLanguage.German,
+        ["el"] = SystemLanguage.Greek, ["he"] = SystemLanguage.Hebrew, ["iw"] = SystemLanguage.Hebrew,
+        ["hu"] = SystemLanguage.Hungarian, ["is"] = SystemLanguage.Icelandic, ["id"] = SystemLanguage.Indonesian,
+        ["in"] = SystemLanguage.Indonesian, ["it"] = SystemLanguage.Italian, ["ja"] = SystemLanguage.Japanese,
+        ["ko"] = SystemLanguage.Korean, ["lv"] = SystemLanguage.Latvian, ["lt"] = SystemLanguage.Lithuanian,
+        ["nb"] = SystemLanguage.Norwegian, ["nn"] = SystemLanguage.Norwegian, ["no"] = SystemLanguage.Norwegian,
+        ["pl"] = SystemLanguage.Polish, ["pt"] = SystemLanguage.Portuguese, ["ro"] = SystemLanguage.Romanian,
+        ["ru"] = SystemLanguage.Russian, ["sr"] = SystemLanguage.SerboCroatian, ["hr"] = SystemLanguage.SerboCroatian,
+        ["bs"] = SystemLanguage.SerboCroatian, ["sh"] = SystemLanguage.SerboCroatian, ["sk"] = SystemLanguage.Slovak,
+        ["sl"] = SystemLanguage.Slovenian, ["es"] = SystemLanguage.Spanish, ["sv"] = SystemLanguage.Swedish,
+        ["th"] = SystemLanguage.Thai, ["tr"] = SystemLanguage.Turkish, ["uk"] = SystemLanguage.Ukrainian,
+        ["vi"] = SystemLanguage.Vietnamese,
+    };
 }
