@@ -180,6 +180,21 @@ public sealed partial class Runtime
         }
         if (steps == 16)
             m_FixedAccumulator = 0;
+        var blend = (float)Math.Clamp(m_FixedAccumulator / t.FixedDeltaTime, 0.0, 1.0);
+        for (var i = 0; i < m_Systems.Count; i++)
+            AfterSteps(m_Systems[i], blend);
+    }
+
+    private static void AfterSteps(EngineSystem s, float blend)
+    {
+        try
+        {
+            s.AfterFixedSteps(blend);
+        }
+        catch (Exception e)
+        {
+            Logger.Exception(e);
+        }
     }
 
     private static void SafeRun(EngineSystem s, float dt)
