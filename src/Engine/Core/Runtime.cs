@@ -21,6 +21,9 @@ public sealed partial class Runtime
     internal readonly Application.State AppState = new();
     internal readonly Screen.State ScreenState = new();
     internal readonly InputState InputState = new();
+
+    /// <summary>The run's input queue, shared by both hosts: what a scripted run or a test queues here reaches the next frames.</summary>
+    public InputState Input => InputState;
     internal readonly CoroutineScheduler Coroutines = new();
     internal readonly InvokeScheduler Invokes = new();
     internal readonly SceneRegistry Scenes;
