@@ -75,12 +75,8 @@ public partial class ZipMgr : TMonoSingleton<ZipMgr>
     {
         for (var i = m_ZipWorkerList.Count - 1; i >= 0; i--)
         {
-            var worker = m_ZipWorkerList[i];
-            // Read before reporting: a worker that ends during the report is kept for the next frame,
-            // so its finish or error is still reported.
-            var finished = worker.isFinish;
-            worker.Report();
-            if (finished)
+            // Report says whether it saw the end, so a thread ending meanwhile is reported next frame, not dropped.
+            if (m_ZipWorkerList[i].Report())
                 m_ZipWorkerList.RemoveAt(i);
         }
     }
