@@ -51,6 +51,12 @@ public static class MediationSdk
         }
     }
 
+    /// <summary>
+    /// Waits until the SDK thread has raised every callback posted so far (tests use it between
+    /// frames, so an answer never depends on how fast that thread is scheduled); false on time-out.
+    /// </summary>
+    public static bool FlushCallbacks() => SdkThread.Flush(TimeSpan.FromSeconds(5));
+
     public static void SetLogEnabled(bool enabled) => LogEnabled = enabled;
 
     public static void SetGdprConsent(bool granted) => ConsentGranted = granted;

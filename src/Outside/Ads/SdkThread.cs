@@ -28,6 +28,14 @@ internal static class SdkThread
         s_Jobs.Add((Volatile.Read(ref s_Generation), job));
     }
 
+    /// <summary>Waits until everything posted before the call was raised; false on time-out.</summary>
+    public static bool Flush(TimeSpan timeout)
+    {
+        using var done = new ManualResetEventSlim();
+        Post(done.Set);
+        return done.Wait(timeout);
+    }
+
     private static void EnsureStarted()
     {
         lock (s_Lock)
