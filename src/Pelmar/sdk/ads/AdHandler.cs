@@ -75,7 +75,7 @@ public partial class AdHandler
         m_AfDataDic[DataAnalysisDefine.AF_PID] = config.unitID ?? "";
         m_AfDataDic[DataAnalysisDefine.AF_SDK_NAME] = index >= 0 ? index.ToString(CultureInfo.InvariantCulture) : platform;
         var ecpmValue = (config.ecpm == 0 ? 1 : config.ecpm) * UtilityMgr.S.getRatio();
-        m_AfDataDic[DataAnalysisDefine.AF_SDK_ECPM] = ecpmValue.ToString(CultureInfo.InvariantCulture);
+        m_AfDataDic[DataAnalysisDefine.AF_SDK_ECPM] = ecpmValue.ToString("G7", CultureInfo.InvariantCulture);
         m_AfDataDic[DataAnalysisDefine.AF_AD_CLICK_TYPE] = config.adType.ToString(CultureInfo.InvariantCulture);
     }
 

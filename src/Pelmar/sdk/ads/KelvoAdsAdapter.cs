@@ -90,7 +90,7 @@ public class KelvoAdsAdapter : AbstractAdsAdapter
 
     internal void SendAdEvent(string eventID, Dictionary<string, string> dict, TrackerRecord info)
     {
-        dict[DataAnalysisDefine.AF_SDK_ECPM] = info.Ecpm.ToString(CultureInfo.InvariantCulture);
+        dict[DataAnalysisDefine.AF_SDK_ECPM] = info.Ecpm.ToString("G7", CultureInfo.InvariantCulture);
         dict[DataAnalysisDefine.AF_PID] = info.NetworkUnitId;
         dict[DataAnalysisDefine.AF_AD_SOURCE] = info.MediationUnitId;
         dict[DataAnalysisDefine.AF_AD_CLICK_TYPE] = typeDictionary.TryGetValue(info.AdTypeCode, out var type) ? type : "unknown";
