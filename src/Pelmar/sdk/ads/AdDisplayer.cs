@@ -234,7 +234,7 @@ public partial class AdDisplayer : AbstractPanel, IAdInterfaceEventListener
         Finish();
     }
 
-    private static float maxWait => SDKConfig.S?.adsConfig?.maxDisplayerWait is > 0f and var cap ? cap : DEFAULT_MAX_WAIT;
+    private static float maxWait => AdsMgr.S.displayerWaitCap;
 
     private bool CheckSecInterShow()
     {

@@ -22,8 +22,12 @@ public class AdsMgr : TSingleton<AdsMgr>
     private Dictionary<string, AdHandler?> m_AdHandlerIDMap = new();
     private readonly Dictionary<string, string> m_AfPlatformName = new();
     private int m_PlatformCount;
+    private float m_DisplayerWaitCap = AdDisplayer.DEFAULT_MAX_WAIT;
 
     public int platformCount => m_PlatformCount;
+
+    /// <summary>Seconds of real time the ad displayer waits at most for an ad, from the settings read at <see cref="Init"/>.</summary>
+    public float displayerWaitCap => m_DisplayerWaitCap;
 
     public bool IsAdPause
     {
@@ -181,16 +185,24 @@ public class AdsMgr : TSingleton<AdsMgr>
         _ => null,
     };
 
+    // Settings without an ads section switch advertising off (the settings asset logs its own absence).
     private void RegisterAdapters(SDKConfig? config)
     {
         m_PlatformCount = 0;
         m_AdAdapterMap = new Dictionary<string, IAdAdapter>();
-        if (config is null || !config.adsConfig.isEnable)
+        var ads = config?.adsConfig;
+        m_DisplayerWaitCap = ads?.maxDisplayerWait is > 0f and var cap ? cap : AdDisplayer.DEFAULT_MAX_WAIT;
+        if (config is not null && ads is null)
+        {
+            Log.e("Ads System Is Not Enable: the service settings have no adsConfig.");
+            return;
+        }
+        if (config is null || ads is null || !ads.isEnable)
         {
             Log.w("Ads System Is Not Enable.");
             return;
         }
-        RegisterAdapter(config, config.adsConfig.kelvoAdAdsConfig);
+        RegisterAdapter(config, ads.kelvoAdAdsConfig);
         InitAfPlatformName();
     }
 

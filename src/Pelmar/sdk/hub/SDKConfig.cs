@@ -19,7 +19,8 @@ public class SDKConfig : SettingsAsset
     public string channelID = "";
     public FirebaseConfig firebaseConfig = new();
     public DataAnalysisConfig dataAnalysisConfig = new();
-    public AdsConfig adsConfig = new();
+    /// <summary>The ads section; null when the settings have none (advertising is then off).</summary>
+    public AdsConfig? adsConfig;
     public SocialConfig socialConfig = new();
 
     static SDKConfig()
@@ -71,7 +72,7 @@ public class SDKConfig : SettingsAsset
         channelID = channelID,
         firebaseConfig = (firebaseConfig ?? new FirebaseConfig()).Copy(),
         dataAnalysisConfig = (dataAnalysisConfig ?? new DataAnalysisConfig()).Copy(),
-        adsConfig = (adsConfig ?? new AdsConfig()).Copy(),
+        adsConfig = adsConfig?.Copy(),
         socialConfig = (socialConfig ?? new SocialConfig()).Copy(),
     };
 }

@@ -90,7 +90,7 @@ public class AdDisplayerTests
     {
         var config = AdsHost.Settings();
         if (setting > 0)
-            config.adsConfig.maxDisplayerWait = setting;
+            config.adsConfig!.maxDisplayerWait = setting;
         using var ads = new AdsHost(AdScriptMode.NoFill, config);
         ads.Start();
         var start = Engine.Core.Time.RealtimeSinceStartup;

@@ -61,7 +61,7 @@ internal sealed class AdsHost : IDisposable
         var config = HubHost.Settings();
         config.dataAnalysisConfig.appsflyerConfig.isEnable = false;
         config.dataAnalysisConfig.facebookConfig.isEnable = false;
-        config.adsConfig.kelvoAdAdsConfig = new KelvoAdsConfig { appIDAndroid = "test-app" };
+        config.adsConfig = new AdsConfig { kelvoAdAdsConfig = new KelvoAdsConfig { appIDAndroid = "test-app" } };
         return config;
     }
 
