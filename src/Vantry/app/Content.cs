@@ -14,7 +14,8 @@ public static class Content
             return;
         s_Registered = true;
         UIRootTemplate.Register();
-        AdDisplayerTemplate.Register();
+        FrameworkPanelTemplates.RegisterAll();
+        GuidePanelTemplates.Register();
         SceneManager.Register(VantryApp.FIRST_SCENE, FirstScene.Build);
     }
 }

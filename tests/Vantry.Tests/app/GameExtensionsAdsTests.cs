@@ -77,10 +77,11 @@ public class GameExtensionsAdsTests : IDisposable
         var paid = 0;
 
         GameExtensions.PlayAd("OnJumpButtonClick", _ => paid++, "Reward0", "MainReward");
-        Run(run, 2f);
+        Run(run, 0.1f);
 
+        Assert.Contains(CustomExtensions.AD_NOT_READY_MSG, EngineObject.FindObjectsOfType<Engine.UI.Label>().Select(l => l.Text));
+        Run(run, 2f);
         Assert.Equal(0, paid);
-        Assert.Contains(CustomExtensions.AD_NOT_READY_MSG, run.Messages);
         Assert.Null(UIMgr.S!.FindPanel(SDKUI.AdDisplayer));
     }
 

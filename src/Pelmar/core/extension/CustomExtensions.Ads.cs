@@ -49,7 +49,7 @@ public static partial class CustomExtensions
     }
 
     /// <summary>The floating "not ready" message.</summary>
-    public static void ShowAdNotReady() => Log.w(AD_NOT_READY_MSG); // FLOATMSG
+    public static void ShowAdNotReady() => FloatMessage.S.ShowMsg(AD_NOT_READY_MSG);
 
     /// <summary>Runs after every rewarded result of <see cref="PlayAd"/>; null clears it.</summary>
     public static void SetAdCommonCallback(Run? callback) => m_AdShowCommonCallback = callback;

@@ -38,15 +38,16 @@ public class AdWrapperTests
         ads.Start();
         ads.RunSeconds(4f);
         var paid = new List<bool>();
-        using var log = new LogCapture();
 
         CustomExtensions.PlayAd("Tag", paid.Add, adInterface, "MainReward");
-        ads.RunSeconds(2f);
+        ads.Step();
+        ads.Step();
 
+        Assert.Contains(CustomExtensions.AD_NOT_READY_MSG, AdsHost.Texts());
+        ads.RunSeconds(2f);
         Assert.Empty(paid);
         Assert.Equal(1, CustomExtensions.adNotReadyCount);
         Assert.Null(ads.UI.FindPanel(SDKUI.AdDisplayer));
-        Assert.Contains(log.Lines, l => l.Message == CustomExtensions.AD_NOT_READY_MSG);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ using Pelmar.Tests.UI;
 namespace Pelmar.Tests.Sdk;
 
 /// <summary>
-/// A headless run with the UI root, the ad displayer panel, recording analytics adapters, the ad
+/// A headless run with the UI root, the framework's panels (the ad displayer and floating messages among them), recording analytics adapters, the ad
 /// mediation stand-in under a script and ad tables a test chooses (by default the shipped shape:
 /// "Reward0" with units of eCPM 300 and 100, "Inter0" with 200 and 80; placements "MainReward"
 /// waiting up to 5 s and "MainInter"). Frames flush the stand-in's thread, so callbacks raised on it
@@ -20,13 +20,12 @@ internal sealed class AdsHost : IDisposable
     private static readonly string[] s_PlacementTypes = { "string", "string", "string", "bool", "bool", "int", "int", "int", "int" };
     private static readonly string[] s_PlacementNames = { "Id", "AdInterface0", "AdInterface1", "IsEnable", "RewardWhenDisable", "DisplayPrecent", "TimeInterval", "TimeIntervalGroup", "MaxWaitTime" };
 
-    private readonly UIHost m_UI;
+    private readonly KitHost m_UI;
 
     public AdsHost(AdScriptMode mode = AdScriptMode.Rewarded, SDKConfig? config = null)
     {
         RecordingAdapter.Journal.Clear();
-        m_UI = new UIHost();
-        AdDisplayerTemplate.Register();
+        m_UI = new KitHost();
         UIDataTable.AddPanelData(SDKUI.AdDisplayer, null, "Common/AdDisplayer", false, 1);
         SDKConfig.Use(config ?? Settings());
         DataAnalysisMgr.S!.Init();
@@ -50,6 +49,11 @@ internal sealed class AdsHost : IDisposable
     };
 
     public Engine.Hosting.HeadlessHost Host => m_UI.Host;
+
+    public KitHost Kit => m_UI;
+
+    /// <summary>The texts on screen now (floating messages among them).</summary>
+    public static List<string> Texts() => Engine.Core.EngineObject.FindObjectsOfType<Engine.UI.Label>().Select(l => l.Text).ToList();
 
     public UIMgr UI => m_UI.Mgr;
 

@@ -63,7 +63,7 @@ public class DataAnalysisMgrRoutingTests
         var config = HubHost.Settings();
         config.dataAnalysisConfig.facebookConfig = new RecordingFacebookConfig { Accept = false };
         using var hub = new HubHost(config);
-        using var log = new Core.LogCapture();
+        using var log = new LogCapture();
         var mgr = hub.Started();
 
         mgr.CustomEventWithAppsflyer("e", null);
