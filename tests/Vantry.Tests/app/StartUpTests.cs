@@ -105,7 +105,8 @@ public class StartUpTests : IDisposable
         Assert.Equal(("Reward0", "Inter0"), (TDAdPlacementTable.GetData("MainReward")!.adInterface0, TDAdPlacementTable.GetData("MainInter")!.adInterface0));
         Assert.Equal(12, TDRemoteConfigTable.QueryInt("ad_max_loaded_count", 0));
         Assert.NotNull(TDSocialAdapterTable.GetData("ShareText_Count"));
-        Assert.Equal(8, run.Messages.Count(m => m.StartsWith("Parse Success TD", StringComparison.Ordinal)));
+        // The tutorial's two tables are read once play starts; the other parses are the start-up's eight.
+        Assert.Equal(8, run.Messages.Count(m => m.StartsWith("Parse Success TD", StringComparison.Ordinal) && !m.StartsWith("Parse Success TDGuide", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -181,7 +182,7 @@ public class StartUpTests : IDisposable
             Assert.Equal((0, 0, 0), ((int)progress["m_CurrentLevel"]!, (int)progress["m_Gold"]!, (int)progress["CurrentLevel_C"]!));
             Assert.Equal(GameScenes.Level_1, GamePlayManager.instance!.GetGameScenes());
             var log = run.Messages;
-            Assert.Contains(log, m => m.Contains("'Level_1'", StringComparison.Ordinal));
+            Assert.True(run.Host.RunUntil(() => Engine.Scenes.SceneManager.GetSceneByName("Level_1") is not null, 60));
             Assert.Contains("Failed to Load UI Prefab:67 Path:Resources/UI/Panels/GamePanel/MainGamePanel", log);
             Assert.Contains("Failed to Load UI Prefab:68 Path:Resources/UI/Panels/GamePanel/MoneyPanel", log);
 
@@ -198,6 +199,6 @@ public class StartUpTests : IDisposable
         var loaded = GameDataMgr.S.GetPlayerInfoData();
         Assert.Equal((12, 45, 12), (loaded.GetCurrentLevel(), loaded.GetGold(), loaded.CurrentLevel_C));
         Assert.Equal(GameScenes.Level_2, GamePlayManager.instance!.GetGameScenes());
-        Assert.Contains(second.Messages, m => m.Contains("'Level_2'", StringComparison.Ordinal));
+        Assert.True(second.Host.RunUntil(() => Engine.Scenes.SceneManager.GetSceneByName("Level_2") is not null, 60));
     }
 }
