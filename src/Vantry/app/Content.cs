@@ -17,5 +17,6 @@ public static class Content
         FrameworkPanelTemplates.RegisterAll();
         GuidePanelTemplates.Register();
         SceneManager.Register(VantryApp.FIRST_SCENE, FirstScene.Build);
+        Vantry.Builders.GameContent.RegisterAll();
     }
 }

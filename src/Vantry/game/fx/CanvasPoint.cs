@@ -1,0 +1,31 @@
+using System.Numerics;
+using Engine.Rendering;
+using Pelmar;
+
+/// <summary>
+/// Points for screen-space UI, relative to the screen centre and in canvas units (screen pixels
+/// divided by the root canvas's scale), so markers and coins stand where they should at any window size.
+/// </summary>
+public static class CanvasPoint
+{
+    /// <summary>A world point seen by <paramref name="camera"/>, as an anchored position from the screen centre.</summary>
+    public static Vector2 FromWorld(Camera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        return FromScreen(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>A screen pixel point as an anchored position from the screen centre.</summary>
+    public static Vector2 FromScreen(Vector2 screen)
+    {
+        var half = new Vector2(Engine.Core.Screen.Width / 2, Engine.Core.Screen.Height / 2);
+        return (screen - half) / Scale();
+    }
+
+    /// <summary>Pixels per canvas unit of the UI root's canvas; 1 without one.</summary>
+    public static float Scale()
+    {
+        var canvas = UIMgr.S?.uiRoot?.rootCanvas;
+        return canvas is null ? 1f : canvas.ScaleFactor;
+    }
+}
