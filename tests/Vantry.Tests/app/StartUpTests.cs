@@ -58,6 +58,34 @@ public class StartUpTests : IDisposable
         Assert.DoesNotContain(run.Lines, l => l.Kind == LogKind.Exception);
     }
 
+    // Background work (table reads, the remote values fetch) used to race the virtual clock.
+    [Fact]
+    public void Two_headless_runs_log_the_same_lines_and_hand_over_on_the_same_frame()
+    {
+        (List<string> Lines, int HandOver) Once()
+        {
+            var data = GameRun.NewDataFolder();
+            try
+            {
+                using var run = new GameRun(data);
+                Assert.True(run.RunToHandOver());
+                var frame = Time.FrameCount;
+                run.Host.RunFrames(30);
+                return (run.Messages.Select(m => m.Replace(data, "DATA")).ToList(), frame);
+            }
+            finally
+            {
+                Directory.Delete(data, true);
+            }
+        }
+
+        var first = Once();
+        var second = Once();
+
+        Assert.Equal(first.HandOver, second.HandOver);
+        Assert.Equal(first.Lines, second.Lines);
+    }
+
     [Fact]
     public void The_application_manager_sets_frames_tweening_the_awake_screen_and_the_kept_managers()
     {
@@ -105,7 +133,8 @@ public class StartUpTests : IDisposable
         Assert.Equal(("Reward0", "Inter0"), (TDAdPlacementTable.GetData("MainReward")!.adInterface0, TDAdPlacementTable.GetData("MainInter")!.adInterface0));
         Assert.Equal(12, TDRemoteConfigTable.QueryInt("ad_max_loaded_count", 0));
         Assert.NotNull(TDSocialAdapterTable.GetData("ShareText_Count"));
-        Assert.Equal(8, run.Messages.Count(m => m.StartsWith("Parse Success TD", StringComparison.Ordinal)));
+        // The tutorial's two tables are read once play starts; the other parses are the start-up's eight.
+        Assert.Equal(8, run.Messages.Count(m => m.StartsWith("Parse Success TD", StringComparison.Ordinal) && !m.StartsWith("Parse Success TDGuide", StringComparison.Ordinal)));
     }
 
     [Fact]
