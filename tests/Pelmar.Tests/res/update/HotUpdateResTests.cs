@@ -6,15 +6,15 @@ namespace Pelmar.Tests.Res;
 public sealed class HotUpdateResTests : IDisposable
 {
     private const int MAX_FRAMES = 2_000_000;
-    private readonly Func<long> m_RealNow = WWWDownloader.s_NowSeconds;
+    private readonly Func<long> m_RealNow = DownloadFiles.s_NowSeconds;
     private long m_Now = 1_000;
 
     public HotUpdateResTests()
     {
-        WWWDownloader.s_NowSeconds = () => m_Now;
+        DownloadFiles.s_NowSeconds = () => m_Now;
     }
 
-    public void Dispose() => WWWDownloader.s_NowSeconds = m_RealNow;
+    public void Dispose() => DownloadFiles.s_NowSeconds = m_RealNow;
 
     private static string LocalPath(string name) => Path.Combine(FilePath.persistentDataPath4Res, "config", name);
 
