@@ -95,6 +95,8 @@ public sealed class FigureBuilder
         var body = bodyHolder.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = 60f;
+        // Drag keeps a body the black hole pulls from overshooting the hand.
+        body.Drag = 1.5f;
         var box = bodyHolder.AddComponent<BoxCollider>();
         box.Size = laserBox;
         box.Center = new Vector3(0f, laserBox.Y / 2f, 0f);
