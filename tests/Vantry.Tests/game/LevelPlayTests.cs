@@ -30,6 +30,7 @@ public class LevelPlayTests
         Assert.Equal(Enumerable.Range(1, LEVELS).Select(n => (n, AutoPlayer.Outcome.Won)), results);
         Assert.Equal(LEVELS, GameDataMgr.S.GetPlayerInfoData().GetCurrentLevel());
         var journal = File.ReadAllLines(Path.Combine(data, Outside.Analytics.AnalyticsJournal.FILE_NAME));
+        Assert.DoesNotContain(run.Lines, l => l.Kind == Engine.Diagnostics.LogKind.Exception);
         // The analytics services heard each level's start once, with its level number.
         var starts = journal.Where(l => l.Contains("\"firebase\"", StringComparison.Ordinal) && l.Contains("w_start_play", StringComparison.Ordinal));
         Assert.Equal(Enumerable.Range(1, LEVELS).Select(n => $"[item_id={n}]"), starts.Take(LEVELS).Select(l => l.Split('"')[^2]));
