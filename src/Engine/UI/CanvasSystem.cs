@@ -367,16 +367,38 @@ internal sealed class CanvasSystem : EngineSystem
         var n = mesh.Count - mesh.Count % 3;
         if (n == 0)
             return;
-        if (m_Scratch.Length < n)
-            Array.Resize(ref m_Scratch, Math.Max(n, m_Scratch.Length * 2));
         var rt = g.RectTransform;
         rt.Sync();
-        var m = rt.LocalToWorldMatrix;
         var tint = g.Tint;
         if (g.Material is { } mat && mat.TryGetTint(out var mt))
             tint *= mt;
         tint.A *= alpha;
         var cam = b.Camera;
+        if (cam is null)
+        {
+            // Overlay graphics map to the screen without a camera: keep the mapped mesh while nothing changed.
+            var key = (g.MeshStamp, rt.PoseVersion, tint, b.PixelPerfect);
+            if (g.ScreenKey != key || g.ScreenMesh is null)
+            {
+                if (g.ScreenMesh is null || g.ScreenMesh.Length < n)
+                    g.ScreenMesh = new UIVertex[Math.Max(n, 6)];
+                g.ScreenCount = Map(mesh, n, rt.LocalToWorldMatrix, tint, null, b.PixelPerfect, g.ScreenMesh);
+                g.ScreenKey = key;
+            }
+            if (g.ScreenCount > 0)
+                renderer.DrawUITriangles(new ReadOnlySpan<UIVertex>(g.ScreenMesh, 0, g.ScreenCount), g.MainTexture);
+            return;
+        }
+        if (m_Scratch.Length < n)
+            Array.Resize(ref m_Scratch, Math.Max(n, m_Scratch.Length * 2));
+        var count = Map(mesh, n, rt.LocalToWorldMatrix, tint, cam, b.PixelPerfect, m_Scratch);
+        if (count > 0)
+            renderer.DrawUITriangles(new ReadOnlySpan<UIVertex>(m_Scratch, 0, count), g.MainTexture);
+    }
+
+    /// <summary>Maps the first <paramref name="n"/> mesh vertices to the screen into <paramref name="into"/>; 0 when any lies behind the camera.</summary>
+    private static int Map(List<UIVertex> mesh, int n, Matrix4x4 m, Color tint, ICanvasCamera? cam, bool pixelPerfect, UIVertex[] into)
+    {
         for (var i = 0; i < n; i++)
         {
             var v = mesh[i];
@@ -390,16 +412,16 @@ internal sealed class CanvasSystem : EngineSystem
             {
                 var p = cam.WorldToScreenPoint(world);
                 if (p.Z < 0f)
-                    return;
+                    return 0;
                 s = new Vector2(p.X, p.Y);
             }
-            if (b.PixelPerfect)
+            if (pixelPerfect)
                 s = new Vector2(MathF.Round(s.X), MathF.Round(s.Y));
             v.Position = new Vector3(s, 0f);
             v.Color = Multiply(v.Color, tint);
-            m_Scratch[i] = v;
+            into[i] = v;
         }
-        renderer.DrawUITriangles(new ReadOnlySpan<UIVertex>(m_Scratch, 0, n), g.MainTexture);
+        return n;
     }
 
     private static Color32 Multiply(Color32 c, Color k)
