@@ -31,6 +31,8 @@ internal sealed class CanvasSystem : EngineSystem
     private UIVertex[] m_Scratch = new UIVertex[1024];
     private int m_WalkOrder;
     private bool m_Updating;
+    private int m_BuiltVersion = -1;
+    private (int Width, int Height) m_BuiltScreen;
 
     public static CanvasSystem Current => Runtime.Current.GetSystem<CanvasSystem>();
 
@@ -60,6 +62,11 @@ internal sealed class CanvasSystem : EngineSystem
 
     public override void PreDraw() => UpdateCanvases();
 
+    /// <summary>
+    /// Brings the canvases up to date. When nothing in the tree or in a layout value changed since
+    /// the last full pass (and the screen kept its size), the walk, layout and draw groups are kept;
+    /// only what follows cameras and moving masks is refreshed.
+    /// </summary>
     public void UpdateCanvases()
     {
         if (m_Updating)
@@ -67,6 +74,13 @@ internal sealed class CanvasSystem : EngineSystem
         m_Updating = true;
         try
         {
+            var screen = (Screen.Width, Screen.Height);
+            if (TreeChanges.Version == m_BuiltVersion && screen == m_BuiltScreen && m_Roots.Count > 0)
+            {
+                RefreshKept();
+                return;
+            }
+            var before = TreeChanges.Version;
             Reset();
             CollectRoots();
             foreach (var root in m_Roots)
@@ -76,12 +90,45 @@ internal sealed class CanvasSystem : EngineSystem
             RunLayout();
             ComputeClips();
             SortBatches();
+            // A pass that itself moved things (layout settling) is followed by another one.
+            m_BuiltVersion = TreeChanges.Version == before ? before : -1;
+            m_BuiltScreen = screen;
         }
         finally
         {
             m_Updating = false;
         }
     }
+
+    /// <summary>The kept pass: camera-mode canvases follow their cameras, world-space ones their distance, clips their masks.</summary>
+    private void RefreshKept()
+    {
+        var moved = false;
+        foreach (var b in m_Batches)
+        {
+            if (b.Root.RenderMode == RenderMode.ScreenSpaceOverlay)
+                continue;
+            var cam = b.Root.EventCamera;
+            if (ReferenceEquals(b.Canvas, b.Root) && b.Root.RenderMode == RenderMode.ScreenSpaceCamera && cam is not null)
+                PlaceRoot(b.Root);
+            b.Camera = cam;
+            b.PixelScale = PixelScaleOf(b.Root, cam);
+            b.CullingMask = cam is not null ? cam.CullingMask : -1;
+            var depth = b.Group == 0 && cam is not null ? cam.WorldToScreenPoint(b.Root.Transform.Position).Z : 0f;
+            moved |= depth != b.Depth;
+            b.Depth = depth;
+        }
+        for (var i = 0; i < m_Clips.Count; i++)
+        {
+            var c = m_Clips[i];
+            c.Camera = UIGeometry.CameraFor(c.Rect);
+            m_Clips[i] = c;
+        }
+        ComputeClips();
+        if (moved)
+            SortBatches();
+    }
+
 
     private void Reset()
     {
@@ -437,6 +484,8 @@ internal sealed class CanvasSystem : EngineSystem
 
     public override void Shutdown()
     {
+        m_BuiltVersion = -1;
+        m_Roots.Clear();
         m_Canvases.Clear();
         m_Batches.Clear();
         m_Clips.Clear();
