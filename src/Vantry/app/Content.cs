@@ -14,6 +14,7 @@ public static class Content
             return;
         s_Registered = true;
         UIRootTemplate.Register();
+        GamePanelTemplates.Register();
         SceneManager.Register(VantryApp.FIRST_SCENE, FirstScene.Build);
     }
 }
