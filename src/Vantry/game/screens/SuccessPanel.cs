@@ -69,7 +69,8 @@ public class SuccessPanel : AbstractAnimPanel
         a = (a % 360f + 360f) % 360f;
         if (a > 180f)
             a = 360f - a;
-        return GetMultiplierByAngle(a);
+        // The angle comes back from a rotation with float noise; a band edge set exactly stays on its edge.
+        return GetMultiplierByAngle(MathF.Round(a, 3));
     }
 
     protected override void OnUIInit()
