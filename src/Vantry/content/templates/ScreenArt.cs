@@ -81,15 +81,13 @@ public static class ScreenArt
         var px = x * 256f;
         var py = (y + 1f) * 144f - 32f;
         var r = MathF.Sqrt(px * px + py * py);
-        if (py < -6f || r > 250f)
-            return null;
         if (r < 24f)
             return new Color(0.18f, 0.16f, 0.22f);
-        if (r > 236f || r < 120f)
-            return r < 112f ? null : new Color(0.16f, 0.14f, 0.20f);
         var angle = MathF.Abs(MathF.Atan2(px, py) * 180f / MathF.PI);
-        if (angle > DIAL_HALF_ANGLE)
+        if (py < 0f || r > 250f || r < 112f || angle > DIAL_HALF_ANGLE + 2f)
             return null;
+        if (r > 236f || r < 120f || angle > DIAL_HALF_ANGLE)
+            return new Color(0.16f, 0.14f, 0.20f);
         var band = SuccessPanel.GetMultiplierByAngle(angle);
         return DIAL_COLORS[Math.Clamp(4 - band, 0, 3)];
     }

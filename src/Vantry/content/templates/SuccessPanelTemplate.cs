@@ -21,7 +21,7 @@ public static class SuccessPanelTemplate
     private const float DIAL_Y = -118f;
     // The dial picture's hub sits 32 of its 288 pixels above its bottom edge.
     private static readonly float HUB_Y = DIAL_Y - DIAL_SIZE.Y / 2f + DIAL_SIZE.Y * 32f / 288f;
-    private static readonly float LABEL_RADIUS = DIAL_SIZE.Y * 178f / 288f;
+    private static readonly float LABEL_RADIUS = DIAL_SIZE.Y * 196f / 288f;
 
     public static void Register() => Resources.RegisterTemplate(PATH, Build);
 
@@ -66,13 +66,13 @@ public static class SuccessPanelTemplate
         {
             var rad = degrees * MathF.PI / 180f;
             var at = new Vector2(MathF.Sin(rad) * LABEL_RADIUS, HUB_Y + MathF.Cos(rad) * LABEL_RADIUS);
-            var label = Text("x" + multiplier, card, CENTER, new Vector2(90, 60), at, "x" + multiplier, 40, ScreenColors.TEXT);
+            var label = Text("x" + multiplier, card, CENTER, new Vector2(90, 60), at, "x" + multiplier, 38, ScreenColors.TEXT);
             label.Transform.LocalEulerAngles = new Vector3(0, 0, -degrees);
         }
-        var pointer = Box("Pointer", card, CENTER, new Vector2(26, LABEL_RADIUS + 90f), new Vector2(0, HUB_Y));
+        var pointer = Box("Pointer", card, CENTER, new Vector2(26, LABEL_RADIUS + 70f), new Vector2(0, HUB_Y));
         pointer.Pivot = new Vector2(0.5f, 0f);
         pointer.AnchoredPosition = new Vector2(0, HUB_Y);
-        var needle = RoundedBox("Needle", pointer, CENTER, new Vector2(26, LABEL_RADIUS + 90f), Vector2.Zero, ScreenColors.TEXT, 12);
+        var needle = RoundedBox("Needle", pointer, CENTER, new Vector2(26, LABEL_RADIUS + 70f), Vector2.Zero, ScreenColors.TEXT, 12);
         Stretch(needle.RectTransform);
         Image("Hub", card, CENTER, new Vector2(70, 70), new Vector2(0, HUB_Y), ScreenColors.TEXT, ScreenArt.Disc);
         panel.m_Pointer = pointer;

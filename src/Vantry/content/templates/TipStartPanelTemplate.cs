@@ -24,7 +24,7 @@ public static class TipStartPanelTemplate
         var panel = root.AddComponent<TipStartPanel>();
         var t = root.Transform;
 
-        var card = RoundedBox("MapCard", t, TOP, new Vector2(1000, 460), new Vector2(0, -380), ScreenColors.BACKDROP, 60).Transform;
+        var card = RoundedBox("MapCard", t, TOP, new Vector2(1000, 460), new Vector2(0, -530), ScreenColors.BACKDROP, 60).Transform;
         panel.m_MapImg = new Image?[]
         {
             Image("MapNow", card, CENTER, new Vector2(440, 220), new Vector2(-220, 80), Color.White, ScreenArt.Map(0)),

@@ -17,6 +17,8 @@ public class SuccessPanel : AbstractAnimPanel
     public const float SWING_DEGREES = 38f;
     public const int GOLD_PER_KILL = 10;
     public const int GOLD_STEP = 5;
+    public const float KILL_STEP_SECONDS = 0.2f;
+    public const float GOLD_STEP_SECONDS = 0.1f;
     public const float POP_SECONDS = 0.5f;
     public const float REWARD_WAIT_SECONDS = 4f;
     public const string REWARD_TAG = "OnClickNextGlod";
@@ -43,6 +45,8 @@ public class SuccessPanel : AbstractAnimPanel
     [NonSerialized] public bool isRotatePointer;
     [NonSerialized] private int m_ShownKills;
     [NonSerialized] private int m_ShownGold;
+    [NonSerialized] private float m_KillCountFrom = -1f;
+    [NonSerialized] private float m_GoldCountFrom = -1f;
     [NonSerialized] private int m_ShownExtra = -1;
     [NonSerialized] private bool m_Closed;
     [NonSerialized] private bool m_Rewarded;
@@ -109,6 +113,7 @@ public class SuccessPanel : AbstractAnimPanel
 
     protected override void Update()
     {
+        StepCounts();
         if (!isRotatePointer || m_Pointer is null)
             return;
         m_Pointer.LocalEulerAngles = new Vector3(0f, 0f, SWING_DEGREES * MathF.Sin(Time.GameTime * m_PointerSpeed));
@@ -126,8 +131,8 @@ public class SuccessPanel : AbstractAnimPanel
         PopIn(intro, 0.3f, m_WinTitle);
         PopIn(intro, 0.6f, m_NextGlod_Button?.RectTransform);
         intro.InsertCallback(0.9f, CreditLevelGold);
-        intro.InsertCallback(1.0f, () => CountUp(m_KillNum, 0.2f, () => WriteCount(m_KillText, ++m_ShownKills)));
-        intro.InsertCallback(1.5f, () => CountUp(m_GoldNum / GOLD_STEP, 0.1f, () => WriteCount(m_GoldText, m_ShownGold += GOLD_STEP)));
+        intro.InsertCallback(1.0f, () => m_KillCountFrom = Time.GameTime);
+        intro.InsertCallback(1.5f, () => m_GoldCountFrom = Time.GameTime);
         PopIn(intro, 3.0f, m_Next_Button?.RectTransform);
     }
 
@@ -137,12 +142,29 @@ public class SuccessPanel : AbstractAnimPanel
             sequence.Insert(at, rect.TweenScale(Vector3.One, POP_SECONDS).SetEase(Ease.OutBack));
     }
 
-    /// <summary>Runs <paramref name="step"/> <paramref name="steps"/> times, <paramref name="interval"/> seconds apart, the first at once.</summary>
-    private void CountUp(int steps, float interval, Action step)
+    // The count-ups step by the clock, so a slow frame catches up instead of dropping steps.
+    private void StepCounts()
     {
-        if (steps <= 0)
-            return;
-        Tweens.Sequence().SetTarget(this).AppendCallback(step).AppendInterval(interval).SetLoops(steps, LoopType.Restart);
+        var kills = DueSteps(m_KillCountFrom, KILL_STEP_SECONDS, m_KillNum);
+        if (kills > m_ShownKills)
+        {
+            m_ShownKills = kills;
+            WriteCount(m_KillText, kills);
+        }
+        var gold = DueSteps(m_GoldCountFrom, GOLD_STEP_SECONDS, m_GoldNum / GOLD_STEP) * GOLD_STEP;
+        if (gold > m_ShownGold)
+        {
+            m_ShownGold = gold;
+            WriteCount(m_GoldText, gold);
+        }
+    }
+
+    /// <summary>Steps taken by now of a count-up that started at <paramref name="from"/> (first step at once); 0 before it starts.</summary>
+    private static int DueSteps(float from, float interval, int steps)
+    {
+        if (from < 0f || steps <= 0)
+            return 0;
+        return Math.Min(steps, (int)((Time.GameTime - from) / interval + 1e-4f) + 1);
     }
 
     private void CreditLevelGold() => Credit(m_GoldNum, m_MoneyPos);
