@@ -16,6 +16,8 @@ public static class ScreenArt
     private const float DIAL_HALF_ANGLE = 45f;
 
     private static readonly Dictionary<string, Sprite> s_Cache = new();
+    // Drawing is the slow part; the pixels are kept for the process, the textures per run.
+    private static readonly Dictionary<string, (int Width, int Height, Color32[] Pixels)> s_Pixels = new();
     private static bool s_Hooked;
 
     /// <summary>Multiplier bands of the dial, outermost angle first: below 9.8 degrees x4, then x3, x2 and x1 up to 38.</summary>
@@ -115,10 +117,28 @@ public static class ScreenArt
         Hook();
         if (s_Cache.TryGetValue(key, out var sprite) && EngineObject.IsAlive(sprite))
             return sprite;
-        sprite = Sprite.Create(make());
+        sprite = Sprite.Create(Texture(key, make));
         sprite.Name = key;
         s_Cache[key] = sprite;
         return sprite;
+    }
+
+    private static Texture2D Texture(string key, Func<Texture2D> make)
+    {
+        (int Width, int Height, Color32[] Pixels) drawn;
+        lock (s_Pixels)
+        {
+            if (!s_Pixels.TryGetValue(key, out drawn))
+            {
+                var made = make();
+                s_Pixels[key] = (made.Width, made.Height, made.GetPixels32());
+                return made;
+            }
+        }
+        var t = new Texture2D(drawn.Width, drawn.Height);
+        t.SetPixels32(drawn.Pixels);
+        t.Apply();
+        return t;
     }
 
     // Pictures belong to one run; the next run draws its own.
