@@ -16,6 +16,13 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => m_GameObject = owner;
 
+    /// <summary>
+    /// Runs inside <see cref="GameObject.AddComponent(Type)"/> once the component is attached, before
+    /// any awake: also on templates, which never wake. Copies made by cloning do not run it. Used to
+    /// add the components this one needs, so a template builder finds them at once.
+    /// </summary>
+    internal virtual void OnAdded() { }
+
     public Transform Transform => GameObject.Transform;
 
     public override string Name

@@ -100,15 +100,17 @@ public sealed class GameObject : EngineObject
             ReplaceTransform(newTransform);
             return newTransform;
         }
-        AttachComponent(component);
+        AttachComponent(component, added: true);
         return component;
     }
 
-    internal void AttachComponent(Component component)
+    internal void AttachComponent(Component component, bool added = false)
     {
         component.Attach(this);
         m_Components.Add(component);
-        if (IsLive && ActiveInHierarchy)
+        if (added)
+            component.OnAdded();
+        if (IsLive && ActiveInHierarchy && !component.IsDestroyed)
             Runtime.Current.ActivateComponent(component);
     }
 

@@ -36,7 +36,6 @@ public sealed partial class Runtime
     private readonly List<EngineSystem> m_Systems = new();
     private readonly Dictionary<Type, EngineSystem> m_SystemsByType = new();
     private readonly Func<double> m_RealClock;
-    internal object? PrefsState;
     private double m_FixedAccumulator;
     private int m_AssetDepth;
     private bool m_Shutdown;
@@ -301,7 +300,7 @@ public sealed partial class Runtime
         m_AppEvents.ForEach(focused ? static b => b.InvokeOnApplicationFocus(true) : static b => b.InvokeOnApplicationFocus(false));
     }
 
-    /// <summary>Ends the run: quit hooks, the <see cref="Application.Quitting"/> event, preferences saved, every object destroyed.</summary>
+    /// <summary>Ends the run: quit hooks, the <see cref="Application.Quitting"/> event, every object destroyed.</summary>
     public void Quit()
     {
         if (m_Shutdown)
@@ -316,7 +315,6 @@ public sealed partial class Runtime
         {
             Logger.Exception(e);
         }
-        Platform.Prefs.SaveIfLoaded();
         Shutdown();
     }
 

@@ -7,8 +7,11 @@ namespace Engine.Navigation;
 /// <summary>
 /// Walks its object over the walkable ground (<see cref="NavGround"/>) to a destination, around
 /// enabled obstacles, at <see cref="Speed"/> metres per second of game time, turning to face where
-/// it walks. It moves once a frame after the updates. A disabled agent (or one whose object is
-/// inactive) stays where it is; enabling it again resumes the way to its destination. Main thread only.
+/// its way goes. Its root stands <see cref="BaseOffset"/> above the ground; distances and arrival
+/// are measured in the ground plane. Enabled agents keep their radii apart, so a group sent to one
+/// point gathers around it. It moves once a frame after the updates. A disabled agent (or one whose
+/// object is inactive) stays where it is; enabling it again resumes the way to its destination.
+/// Main thread only.
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
@@ -16,8 +19,10 @@ public sealed class NavAgent : Behaviour
     private float m_AngularSpeed = 120f;
     private float m_StoppingDistance;
     private float m_Radius = 0.5f;
+    private float m_BaseOffset;
 
     [NonSerialized] private List<Vector3>? m_Corners;
+    [NonSerialized] private bool m_HasPath;
     [NonSerialized] private int m_Next;
     [NonSerialized] private int m_PlannedVersion;
     [NonSerialized] private bool m_HasDestination;
@@ -51,6 +56,13 @@ public sealed class NavAgent : Behaviour
         set => m_Radius = MathF.Max(0f, value);
     }
 
+    /// <summary>Metres the agent's root stands above the ground it walks on.</summary>
+    public float BaseOffset
+    {
+        get => m_BaseOffset;
+        set => m_BaseOffset = float.IsFinite(value) ? value : 0f;
+    }
+
     /// <summary>True: the agent turns to face where it walks.</summary>
     public bool UpdateRotation { get; set; } = true;
 
@@ -65,7 +77,7 @@ public sealed class NavAgent : Behaviour
     }
 
     /// <summary>True while the agent has a way to walk (it is false again once arrived).</summary>
-    public bool HasPath => m_Corners is not null && m_Next < m_Corners.Count;
+    public bool HasPath => m_HasPath && m_Next < m_Corners!.Count;
 
     /// <summary>Metres left along the way; 0 once arrived or without a destination.</summary>
     public float RemainingDistance
@@ -100,7 +112,7 @@ public sealed class NavAgent : Behaviour
     /// <summary>Forgets the way; the agent stands until given a new destination.</summary>
     public void ResetPath()
     {
-        m_Corners = null;
+        m_HasPath = false;
         m_HasDestination = false;
         m_Velocity = Vector3.Zero;
     }
@@ -127,9 +139,10 @@ public sealed class NavAgent : Behaviour
         var system = NavigationSystem.Current;
         var grid = system.Grid;
         m_PlannedVersion = system.Version;
-        m_Corners = grid is null ? null : NavPathfinder.Find(grid, Transform.Position, m_Destination, m_Radius);
+        m_Corners ??= new List<Vector3>();
+        m_HasPath = grid is not null && system.Pathfinder.Find(grid, Transform.Position, m_Destination, m_Radius, m_Corners);
         m_Next = 1;
-        return m_Corners is not null;
+        return m_HasPath;
     }
 
     internal void Move(float dt)
@@ -177,13 +190,28 @@ public sealed class NavAgent : Behaviour
                 budget = 0f;
             }
         }
-        position.Y = grid.HeightAt(position) ?? position.Y;
+        position.Y = grid.HeightAt(position) is { } ground ? ground + m_BaseOffset : position.Y;
         var step = position - start;
         m_Velocity = step / dt;
         Transform.Position = position;
-        var flat = new Vector3(step.X, 0f, step.Z);
+        // Face along the way (the next leg once a corner is passed), not along a nudge from a neighbour.
+        var way = m_Next < corners.Count ? corners[m_Next] - position : step;
+        var flat = new Vector3(way.X, 0f, way.Z);
+        if (flat.LengthSquared() < 1e-8f)
+            flat = new Vector3(step.X, 0f, step.Z);
         if (UpdateRotation && flat.LengthSquared() > 1e-10f)
             Face(flat, dt);
+    }
+
+    /// <summary>Moves the agent sideways by <paramref name="offset"/> when it lands on ground it may stand on.</summary>
+    internal void Nudge(NavGrid grid, Vector3 offset)
+    {
+        var p = Transform.Position + new Vector3(offset.X, 0f, offset.Z);
+        var (x, z) = grid.CellOf(p);
+        if (!grid.Passable(x, z, m_Radius))
+            return;
+        p.Y = grid.HeightAt(p) is { } ground ? ground + m_BaseOffset : p.Y;
+        Transform.Position = p;
     }
 
     private void Face(Vector3 direction, float dt)

@@ -6,7 +6,7 @@ namespace Engine.Navigation;
 /// <summary>
 /// Ground that agents may not enter while this is enabled and its object active: agents plan their
 /// way around its footprint, kept at their radius from it. Moving, turning or scaling it, or turning
-/// it off, re-plans the agents at their next move. <see cref="Carving"/> is kept for callers that set
+/// it off, updates only the ground cells it covers and re-plans the agents at their next move. <see cref="Carving"/> is kept for callers that set
 /// it; every enabled obstacle blocks. Main thread only.
 /// </summary>
 public sealed class NavObstacle : Behaviour
@@ -22,7 +22,7 @@ public sealed class NavObstacle : Behaviour
         set
         {
             m_Shape = value;
-            NavigationSystem.Invalidate();
+            NavigationSystem.ObstacleChanged(this);
         }
     }
 
@@ -32,7 +32,7 @@ public sealed class NavObstacle : Behaviour
         set
         {
             m_Center = value;
-            NavigationSystem.Invalidate();
+            NavigationSystem.ObstacleChanged(this);
         }
     }
 
@@ -43,7 +43,7 @@ public sealed class NavObstacle : Behaviour
         set
         {
             m_Size = Vector3.Abs(value);
-            NavigationSystem.Invalidate();
+            NavigationSystem.ObstacleChanged(this);
         }
     }
 
@@ -54,13 +54,19 @@ public sealed class NavObstacle : Behaviour
         set
         {
             m_Radius = MathF.Abs(value);
-            NavigationSystem.Invalidate();
+            NavigationSystem.ObstacleChanged(this);
         }
     }
 
     public bool Carving { get; set; }
 
     [NonSerialized] internal Matrix4x4 BuiltPose;
+
+    // The grid cells this obstacle blocks now (kept so turning it off clears exactly those).
+    [NonSerialized] internal List<int>? Cells;
+    [NonSerialized] internal (int X0, int Z0, int X1, int Z1) CellRect;
+    [NonSerialized] internal bool Stamped;
+    [NonSerialized] internal bool Queued;
 
     protected override void OnEnable() => NavigationSystem.Current.AddObstacle(this);
 

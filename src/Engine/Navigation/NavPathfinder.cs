@@ -2,31 +2,46 @@ using System.Numerics;
 
 namespace Engine.Navigation;
 
-/// <summary>A* over the grid's cells for one agent radius, then string pulling into straight legs.</summary>
-internal static class NavPathfinder
+/// <summary>
+/// A* over the grid's cells for one agent radius, then string pulling into straight legs. One
+/// planner serves every agent of a run; its buffers grow to the grid once and are reused, so a plan
+/// allocates nothing.
+/// </summary>
+internal sealed class NavPathfinder
 {
     private const int SnapSearch = 12;
+    private readonly PriorityQueue<int, float> m_Open = new();
+    private readonly List<int> m_Cells = new();
+    private readonly List<int> m_Pulled = new();
+    private float[] m_Cost = Array.Empty<float>();
+    private int[] m_Parent = Array.Empty<int>();
+    private int[] m_Seen = Array.Empty<int>();
+    private int m_Generation;
 
     /// <summary>
-    /// Corners from <paramref name="from"/> toward <paramref name="to"/>: the last corner is the
-    /// destination when it can be reached, else the reachable spot nearest to it. Null when the
-    /// start has no walkable ground near it.
+    /// Fills <paramref name="corners"/> with the way from <paramref name="from"/> toward
+    /// <paramref name="to"/>: the last corner is the destination when it can be reached, else the
+    /// reachable spot nearest to it. False (and no corners) when the start or the target has no
+    /// walkable ground near it.
     /// </summary>
-    public static List<Vector3>? Find(NavGrid grid, Vector3 from, Vector3 to, float radius)
+    public bool Find(NavGrid grid, Vector3 from, Vector3 to, float radius, List<Vector3> corners)
     {
+        corners.Clear();
         if (!Snap(grid, from, radius, out var start) || !Snap(grid, to, radius, out var goal))
-            return null;
-        var cells = Search(grid, start, goal, radius, out var reached);
-        var endCell = cells[^1];
-        var end = reached && grid.CellOf(to) == goal ? OnGround(grid, to, goal) : grid.CentreOf(endCell.X, endCell.Z);
-        var corners = new List<Vector3> { OnGround(grid, from, start) };
-        var pulled = Pull(grid, cells, radius);
-        for (var i = 1; i < pulled.Count - 1; i++)
-            corners.Add(grid.CentreOf(pulled[i].X, pulled[i].Z));
+            return false;
+        var reached = Search(grid, start, goal, radius);
+        var endIndex = m_Cells[^1];
+        var end = reached && grid.CellOf(to) == goal ? OnGround(grid, to, goal) : Centre(grid, endIndex);
+        corners.Add(OnGround(grid, from, start));
+        Pull(grid, radius);
+        for (var i = 1; i < m_Pulled.Count - 1; i++)
+            corners.Add(Centre(grid, m_Pulled[i]));
         if (Vector3.DistanceSquared(corners[^1], end) > 1e-8f)
             corners.Add(end);
-        return corners;
+        return true;
     }
+
+    private static Vector3 Centre(NavGrid grid, int index) => grid.CentreOf(index % grid.Width, index / grid.Width);
 
     private static Vector3 OnGround(NavGrid grid, Vector3 p, (int X, int Z) cell) => new(p.X, grid.CentreOf(cell.X, cell.Z).Y, p.Z);
 
@@ -59,20 +74,39 @@ internal static class NavPathfinder
         return found;
     }
 
-    private static List<(int X, int Z)> Search(NavGrid grid, (int X, int Z) start, (int X, int Z) goal, float radius, out bool reached)
+    private void Prepare(int n)
+    {
+        if (m_Cost.Length < n)
+        {
+            m_Cost = new float[n];
+            m_Parent = new int[n];
+            m_Seen = new int[n];
+            m_Generation = 0;
+        }
+        if (++m_Generation == int.MaxValue)
+        {
+            Array.Clear(m_Seen);
+            m_Generation = 1;
+        }
+        m_Open.Clear();
+    }
+
+    /// <summary>Leaves the cells from start to the goal (or to the cell nearest to it) in <see cref="m_Cells"/>; true when the goal was reached.</summary>
+    private bool Search(NavGrid grid, (int X, int Z) start, (int X, int Z) goal, float radius)
     {
         var n = grid.Width * grid.Depth;
-        var cost = new Dictionary<int, float>();
-        var parent = new Dictionary<int, int>();
-        var open = new PriorityQueue<int, float>();
+        Prepare(n);
+        var gen = m_Generation;
         var s = grid.Index(start.X, start.Z);
         var g = grid.Index(goal.X, goal.Z);
-        cost[s] = 0f;
-        open.Enqueue(s, Heuristic(start, goal));
+        m_Seen[s] = gen;
+        m_Cost[s] = 0f;
+        m_Open.Enqueue(s, Heuristic(start, goal));
         var nearest = s;
         var nearestH = Heuristic(start, goal);
-        reached = false;
-        while (open.TryDequeue(out var i, out _))
+        var reached = false;
+        var expanded = 0;
+        while (m_Open.TryDequeue(out var i, out _))
         {
             if (i == g)
             {
@@ -87,35 +121,41 @@ internal static class NavPathfinder
                 nearestH = h;
                 nearest = i;
             }
-            var ci = cost[i];
-            for (var dz = -1; dz <= 1; dz++)
-                for (var dx = -1; dx <= 1; dx++)
-                {
-                    if ((dx | dz) == 0 || !grid.Passable(x + dx, z + dz, radius))
-                        continue;
-                    // No corner cutting: a diagonal needs both side cells free.
-                    if (dx != 0 && dz != 0 && (!grid.Passable(x + dx, z, radius) || !grid.Passable(x, z + dz, radius)))
-                        continue;
-                    var j = i + dz * grid.Width + dx;
-                    var nc = ci + (dx != 0 && dz != 0 ? 1.41421356f : 1f);
-                    if (cost.TryGetValue(j, out var old) && old <= nc)
-                        continue;
-                    cost[j] = nc;
-                    parent[j] = i;
-                    open.Enqueue(j, nc + Heuristic((x + dx, z + dz), goal));
-                }
-            if (cost.Count > n)
+            Expand(grid, i, x, z, goal, radius, gen);
+            if (++expanded > n)
                 break;
         }
-        var path = new List<(int X, int Z)>();
-        for (var at = reached ? g : nearest; ; at = parent[at])
+        m_Cells.Clear();
+        for (var at = reached ? g : nearest; ; at = m_Parent[at])
         {
-            path.Add((at % grid.Width, at / grid.Width));
+            m_Cells.Add(at);
             if (at == s)
                 break;
         }
-        path.Reverse();
-        return path;
+        m_Cells.Reverse();
+        return reached;
+    }
+
+    private void Expand(NavGrid grid, int i, int x, int z, (int X, int Z) goal, float radius, int gen)
+    {
+        var ci = m_Cost[i];
+        for (var dz = -1; dz <= 1; dz++)
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if ((dx | dz) == 0 || !grid.Passable(x + dx, z + dz, radius))
+                    continue;
+                // No corner cutting: a diagonal needs both side cells free.
+                if (dx != 0 && dz != 0 && (!grid.Passable(x + dx, z, radius) || !grid.Passable(x, z + dz, radius)))
+                    continue;
+                var j = i + dz * grid.Width + dx;
+                var nc = ci + (dx != 0 && dz != 0 ? 1.41421356f : 1f);
+                if (m_Seen[j] == gen && m_Cost[j] <= nc)
+                    continue;
+                m_Seen[j] = gen;
+                m_Cost[j] = nc;
+                m_Parent[j] = i;
+                m_Open.Enqueue(j, nc + Heuristic((x + dx, z + dz), goal));
+            }
     }
 
     private static float Heuristic((int X, int Z) a, (int X, int Z) b)
@@ -125,33 +165,35 @@ internal static class NavPathfinder
         return Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz);
     }
 
-    /// <summary>Drops every cell that a straight, clear line from the last kept cell can skip.</summary>
-    private static List<(int X, int Z)> Pull(NavGrid grid, List<(int X, int Z)> cells, float radius)
+    /// <summary>Keeps in <see cref="m_Pulled"/> only the cells that a straight, clear line from the last kept cell cannot skip.</summary>
+    private void Pull(NavGrid grid, float radius)
     {
-        var result = new List<(int X, int Z)> { cells[0] };
+        var cells = m_Cells;
+        m_Pulled.Clear();
+        m_Pulled.Add(cells[0]);
         var anchor = 0;
         for (var i = 2; i < cells.Count; i++)
         {
             if (Clear(grid, cells[anchor], cells[i], radius))
                 continue;
-            result.Add(cells[i - 1]);
+            m_Pulled.Add(cells[i - 1]);
             anchor = i - 1;
         }
         if (cells.Count > 1)
-            result.Add(cells[^1]);
-        return result;
+            m_Pulled.Add(cells[^1]);
     }
 
-    private static bool Clear(NavGrid grid, (int X, int Z) a, (int X, int Z) b, float radius)
+    private static bool Clear(NavGrid grid, int from, int to, float radius)
     {
-        var dx = b.X - a.X;
-        var dz = b.Z - a.Z;
+        var (ax, az) = (from % grid.Width, from / grid.Width);
+        var dx = to % grid.Width - ax;
+        var dz = to / grid.Width - az;
         var steps = Math.Max(Math.Abs(dx), Math.Abs(dz)) * 3;
         for (var k = 0; k <= steps; k++)
         {
             var t = steps == 0 ? 0f : k / (float)steps;
-            var x = (int)MathF.Floor(a.X + 0.5f + dx * t);
-            var z = (int)MathF.Floor(a.Z + 0.5f + dz * t);
+            var x = (int)MathF.Floor(ax + 0.5f + dx * t);
+            var z = (int)MathF.Floor(az + 0.5f + dz * t);
             if (!grid.Passable(x, z, radius))
                 return false;
         }

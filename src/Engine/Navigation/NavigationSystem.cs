@@ -5,9 +5,9 @@ using Engine.Diagnostics;
 namespace Engine.Navigation;
 
 /// <summary>
-/// The run's navigation: the grid of walkable ground (rebuilt when grounds or obstacles change),
-/// path planning for agents, and moving the enabled agents once a frame after the updates, on game
-/// time. Main thread only.
+/// The run's navigation: the grid of walkable ground (rebuilt when grounds change; an obstacle that
+/// changes updates only the cells it covers), path planning for agents, and moving the enabled
+/// agents once a frame after the updates, on game time, keeping them apart. Main thread only.
 /// </summary>
 internal sealed class NavigationSystem : EngineSystem
 {
@@ -15,6 +15,8 @@ internal sealed class NavigationSystem : EngineSystem
     private readonly List<NavGround> m_Grounds = new();
     private readonly List<NavObstacle> m_Obstacles = new();
     private readonly List<NavAgent> m_Agents = new();
+    private readonly List<NavAgent> m_Moving = new();
+    private readonly List<NavObstacle> m_Changed = new();
     private NavGrid? m_Grid;
     private bool m_Dirty = true;
 
@@ -41,14 +43,28 @@ internal sealed class NavigationSystem : EngineSystem
 
     public void RemoveGround(NavGround g) => m_Dirty |= m_Grounds.Remove(g);
 
+    /// <summary>The obstacle's shape or size changed: its cells are updated at the next grid use.</summary>
+    public static void ObstacleChanged(NavObstacle o)
+    {
+        if (Runtime.HasCurrent && Runtime.Current.FindSystem<NavigationSystem>() is { } s)
+            s.Queue(o);
+    }
+
     public void AddObstacle(NavObstacle o)
     {
         if (!m_Obstacles.Contains(o))
             m_Obstacles.Add(o);
-        m_Dirty = true;
+        Queue(o);
     }
 
-    public void RemoveObstacle(NavObstacle o) => m_Dirty |= m_Obstacles.Remove(o);
+    public void RemoveObstacle(NavObstacle o)
+    {
+        if (m_Obstacles.Remove(o))
+            Queue(o);
+    }
+
+    /// <summary>Plans ways on the current grid; its buffers are reused from plan to plan.</summary>
+    public NavPathfinder Pathfinder { get; } = new();
 
     public void AddAgent(NavAgent a)
     {
@@ -63,10 +79,12 @@ internal sealed class NavigationSystem : EngineSystem
     {
         get
         {
-            if (!m_Dirty && (Moved(m_Grounds) || Moved(m_Obstacles)))
+            if (!m_Dirty && Moved(m_Grounds))
                 m_Dirty = true;
             if (m_Dirty)
                 Rebuild();
+            else if (m_Grid is not null)
+                UpdateObstacles(m_Grid);
             return m_Grid;
         }
     }
@@ -76,7 +94,9 @@ internal sealed class NavigationSystem : EngineSystem
         if (m_Agents.Count == 0)
             return;
         var dt = Time.DeltaTime;
-        foreach (var agent in m_Agents.ToArray())
+        m_Moving.Clear();
+        m_Moving.AddRange(m_Agents);
+        foreach (var agent in m_Moving)
         {
             try
             {
@@ -87,6 +107,55 @@ internal sealed class NavigationSystem : EngineSystem
                 Logger.Exception(e, agent);
             }
         }
+        if (dt > 0f && m_Moving.Count > 1 && Grid is { } grid)
+            NavSeparation.Apply(grid, m_Moving, dt);
+        m_Moving.Clear();
+    }
+
+    private void Queue(NavObstacle o)
+    {
+        if (o.Queued)
+            return;
+        o.Queued = true;
+        m_Changed.Add(o);
+    }
+
+    /// <summary>Re-stamps the obstacles that were toggled, moved or reshaped, and updates the clearance around them only.</summary>
+    private void UpdateObstacles(NavGrid grid)
+    {
+        foreach (var o in m_Obstacles)
+            if (o.Stamped && o.Transform.LocalToWorldMatrix != o.BuiltPose)
+                Queue(o);
+        if (m_Changed.Count == 0)
+            return;
+        var reach = grid.ClearanceReach;
+        foreach (var o in m_Changed)
+        {
+            o.Queued = false;
+            if (o.Stamped)
+            {
+                Stamp(grid, o, -1);
+                Refresh(grid, o.CellRect, reach);
+            }
+            if (!o.IsDestroyed && m_Obstacles.Contains(o))
+            {
+                Cover(grid, o);
+                Stamp(grid, o, 1);
+                Refresh(grid, o.CellRect, reach);
+            }
+        }
+        m_Changed.Clear();
+        Version++;
+    }
+
+    private static void Refresh(NavGrid grid, (int X0, int Z0, int X1, int Z1) r, int reach) =>
+        grid.UpdateClearance(r.X0 - reach, r.Z0 - reach, r.X1 + reach, r.Z1 + reach);
+
+    private static void Stamp(NavGrid grid, NavObstacle o, int delta)
+    {
+        foreach (var i in o.Cells!)
+            grid.Blocks[i] += delta;
+        o.Stamped = delta > 0;
     }
 
     private static bool Moved(List<NavGround> grounds)
@@ -97,18 +166,15 @@ internal sealed class NavigationSystem : EngineSystem
         return false;
     }
 
-    private static bool Moved(List<NavObstacle> obstacles)
-    {
-        foreach (var o in obstacles)
-            if (o.Transform.LocalToWorldMatrix != o.BuiltPose)
-                return true;
-        return false;
-    }
-
     private void Rebuild()
     {
         m_Dirty = false;
         Version++;
+        foreach (var o in m_Changed)
+            (o.Queued, o.Stamped) = (false, false);
+        m_Changed.Clear();
+        foreach (var o in m_Obstacles)
+            o.Stamped = false;
         if (m_Grounds.Count == 0)
         {
             m_Grid = null;
@@ -134,13 +200,12 @@ internal sealed class NavigationSystem : EngineSystem
         var grid = new NavGrid(min - new Vector2(cell), width, depth, cell);
         foreach (var g in m_Grounds)
             Paint(grid, g);
-        var blocked = new bool[width * depth];
         foreach (var o in m_Obstacles)
         {
-            o.BuiltPose = o.Transform.LocalToWorldMatrix;
-            Block(grid, blocked, o);
+            Cover(grid, o);
+            Stamp(grid, o, 1);
         }
-        grid.ComputeClearance(blocked);
+        grid.ComputeClearance();
         m_Grid = grid;
     }
 
@@ -186,34 +251,40 @@ internal sealed class NavigationSystem : EngineSystem
         }
     }
 
-    private static void Block(NavGrid grid, bool[] blocked, NavObstacle o)
+    /// <summary>Finds the cells under the obstacle's footprint as it stands now.</summary>
+    private static void Cover(NavGrid grid, NavObstacle o)
     {
+        var cells = o.Cells ??= new List<int>();
+        cells.Clear();
         var t = o.Transform;
+        o.BuiltPose = t.LocalToWorldMatrix;
         var centre = t.TransformPoint(o.Center);
-        var scale = Vector3.Abs(t.LossyScale);
+        Span<Vector3> corners = stackalloc Vector3[4];
         if (o.Shape == NavObstacleShape.Capsule)
         {
+            var scale = Vector3.Abs(t.LossyScale);
             var r = o.Radius * MathF.Max(scale.X, scale.Z);
-            var (x0, z0, x1, z1) = CellRange(grid, new[] { centre - new Vector3(r, 0, r), centre + new Vector3(r, 0, r) });
+            corners[0] = centre - new Vector3(r, 0, r);
+            corners[1] = corners[2] = corners[3] = centre + new Vector3(r, 0, r);
+            o.CellRect = CellRange(grid, corners);
+            var (x0, z0, x1, z1) = o.CellRect;
             for (var z = z0; z <= z1; z++)
                 for (var x = x0; x <= x1; x++)
                 {
                     var c = grid.CentreOf(x, z);
                     var d = new Vector2(c.X - centre.X, c.Z - centre.Z);
                     if (d.LengthSquared() <= r * r)
-                        blocked[grid.Index(x, z)] = true;
+                        cells.Add(grid.Index(x, z));
                 }
             return;
         }
         var h = o.Size / 2f;
-        var corners = new[]
-        {
-            t.TransformPoint(o.Center + new Vector3(-h.X, 0, -h.Z)),
-            t.TransformPoint(o.Center + new Vector3(h.X, 0, -h.Z)),
-            t.TransformPoint(o.Center + new Vector3(h.X, 0, h.Z)),
-            t.TransformPoint(o.Center + new Vector3(-h.X, 0, h.Z)),
-        };
-        var (bx0, bz0, bx1, bz1) = CellRange(grid, corners);
+        corners[0] = t.TransformPoint(o.Center + new Vector3(-h.X, 0, -h.Z));
+        corners[1] = t.TransformPoint(o.Center + new Vector3(h.X, 0, -h.Z));
+        corners[2] = t.TransformPoint(o.Center + new Vector3(h.X, 0, h.Z));
+        corners[3] = t.TransformPoint(o.Center + new Vector3(-h.X, 0, h.Z));
+        o.CellRect = CellRange(grid, corners);
+        var (bx0, bz0, bx1, bz1) = o.CellRect;
         var toLocal = t.WorldToLocalMatrix;
         for (var z = bz0; z <= bz1; z++)
             for (var x = bx0; x <= bx1; x++)
@@ -221,11 +292,11 @@ internal sealed class NavigationSystem : EngineSystem
                 var c = grid.CentreOf(x, z);
                 var local = Vector3.Transform(new Vector3(c.X, centre.Y, c.Z), toLocal) - o.Center;
                 if (MathF.Abs(local.X) <= h.X && MathF.Abs(local.Z) <= h.Z)
-                    blocked[grid.Index(x, z)] = true;
+                    cells.Add(grid.Index(x, z));
             }
     }
 
-    private static (int X0, int Z0, int X1, int Z1) CellRange(NavGrid grid, Vector3[] points)
+    private static (int X0, int Z0, int X1, int Z1) CellRange(NavGrid grid, ReadOnlySpan<Vector3> points)
     {
         int x0 = int.MaxValue, z0 = int.MaxValue, x1 = int.MinValue, z1 = int.MinValue;
         foreach (var p in points)

@@ -17,22 +17,30 @@ public static class Prefs
 {
     public const string FILE_NAME = "prefs.json";
 
-    internal sealed class State
+    private sealed class State
     {
         public readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+        public Runtime? Owner;
+        public string Path = "";
         public bool Dirty;
     }
+
+    // One store per run: loaded on first use, saved through the run's quit event, dropped when the run ends.
+    private static State? s_State;
 
     private static State S
     {
         get
         {
             var rt = Runtime.Current;
-            if (rt.PrefsState is not State s)
-            {
-                s = Load(FilePath);
-                rt.PrefsState = s;
-            }
+            if (s_State is { } s && ReferenceEquals(s.Owner, rt))
+                return s;
+            s = Load(FilePath);
+            s.Owner = rt;
+            s.Path = FilePath;
+            s_State = s;
+            Application.Quitting += SaveOnQuit;
+            Runtime.Ended += OnRunEnded;
             return s;
         }
     }
@@ -69,10 +77,11 @@ public static class Prefs
     }
 
     /// <summary>Writes the store to its file; false (and an error in the log) when writing failed.</summary>
-    public static bool Save()
+    public static bool Save() => Write(S);
+
+    private static bool Write(State s)
     {
-        var s = S;
-        var path = FilePath;
+        var path = s.Path;
         var tmp = path + ".tmp";
         try
         {
@@ -88,10 +97,20 @@ public static class Prefs
         }
     }
 
-    internal static void SaveIfLoaded()
+    private static void SaveOnQuit()
     {
-        if (Runtime.HasCurrent && Runtime.Current.PrefsState is State { Dirty: true })
-            Save();
+        if (s_State is { Dirty: true } s)
+            Write(s);
+    }
+
+    // A value set after the quit event (by a later quit handler or a destroy hook) is still kept.
+    private static void OnRunEnded()
+    {
+        Runtime.Ended -= OnRunEnded;
+        var s = s_State;
+        s_State = null;
+        if (s is { Dirty: true })
+            Write(s);
     }
 
     private static void Set(string key, object value)

@@ -12,7 +12,7 @@ namespace Engine.Rendering;
 /// points run from (0, 0) to (1, 1) over the camera's rect; the z of a screen or viewport point is
 /// the distance in front of the camera along its forward axis. Main thread only.
 /// </summary>
-public sealed partial class Camera : Behaviour, Engine.UI.ICanvasCamera, Engine.Tweening.IFieldOfView
+public sealed partial class Camera : Behaviour, ICanvasCamera
 {
     /// <summary>The tag that makes a camera <see cref="Main"/>.</summary>
     public const string MainCameraTag = "MainCamera";

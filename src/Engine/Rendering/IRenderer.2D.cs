@@ -1,5 +1,4 @@
 using Engine.Mathematics;
-using Engine.UI;
 
 namespace Engine.Rendering;
 

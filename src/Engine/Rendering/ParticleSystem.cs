@@ -10,8 +10,10 @@ namespace Engine.Rendering;
 /// seconds: particles come at <see cref="RateOverTime"/> per second and in <see cref="Bursts"/> at
 /// their times; a looping system starts the next cycle, another one stops emitting. Each particle
 /// lives <see cref="StartLifetime"/> seconds, starts at <see cref="StartSpeed"/> from the shape,
-/// falls with gravity times <see cref="GravityModifier"/>, and fades from its start colour to
-/// <see cref="EndColor"/> when <see cref="ColorOverLifetime"/> is on. The simulation runs in the
+/// falls with gravity times <see cref="GravityModifier"/>, fades from its start colour to
+/// <see cref="EndColor"/> when <see cref="ColorOverLifetime"/> is on, and grows or shrinks to
+/// <see cref="EndSize"/> times its start size when <see cref="SizeOverLifetime"/> is on. Lifetime,
+/// speed, size and colour can each start at random within a range (the <c>...Range</c> properties). The simulation runs in the
 /// object's Update, so it works without a window. Main thread only.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
@@ -22,10 +24,12 @@ public sealed class ParticleSystem : Behaviour
     private float m_Duration = 5f;
     private bool m_Loop = true;
     private bool m_PlayOnAwake = true;
-    private float m_StartLifetime = 5f;
-    private float m_StartSpeed = 5f;
-    private float m_StartSize = 1f;
-    private Color m_StartColor = Color.White;
+    private (float Min, float Max) m_StartLifetime = (5f, 5f);
+    private (float Min, float Max) m_StartSpeed = (5f, 5f);
+    private (float Min, float Max) m_StartSize = (1f, 1f);
+    private (Color A, Color B) m_StartColor = (Color.White, Color.White);
+    private bool m_SizeOverLifetime;
+    private float m_EndSize;
     private float m_GravityModifier;
     private int m_MaxParticles = 1000;
     private ParticleSystemSimulationSpace m_SimulationSpace = ParticleSystemSimulationSpace.Local;
@@ -80,28 +84,74 @@ public sealed class ParticleSystem : Behaviour
         set => m_PlayOnAwake = value;
     }
 
+    /// <summary>Seconds each particle lives; setting it makes every particle live as long (reading gives the range's low end).</summary>
     public float StartLifetime
     {
-        get => m_StartLifetime;
-        set => m_StartLifetime = Math.Max(0f, value);
+        get => m_StartLifetime.Min;
+        set => StartLifetimeRange = (value, value);
     }
 
+    /// <summary>Each particle lives a random number of seconds in this range.</summary>
+    public (float Min, float Max) StartLifetimeRange
+    {
+        get => m_StartLifetime;
+        set => m_StartLifetime = Ordered(Math.Max(0f, value.Min), Math.Max(0f, value.Max));
+    }
+
+    /// <summary>Metres per second at the start; setting it gives every particle that speed (reading gives the range's low end).</summary>
     public float StartSpeed
     {
-        get => m_StartSpeed;
-        set => m_StartSpeed = value;
+        get => m_StartSpeed.Min;
+        set => StartSpeedRange = (value, value);
     }
 
+    /// <summary>Each particle starts at a random speed in this range.</summary>
+    public (float Min, float Max) StartSpeedRange
+    {
+        get => m_StartSpeed;
+        set => m_StartSpeed = Ordered(value.Min, value.Max);
+    }
+
+    /// <summary>Side of the square at the start; setting it gives every particle that size (reading gives the range's low end).</summary>
     public float StartSize
     {
-        get => m_StartSize;
-        set => m_StartSize = Math.Max(0f, value);
+        get => m_StartSize.Min;
+        set => StartSizeRange = (value, value);
     }
 
+    /// <summary>Each particle starts at a random size in this range.</summary>
+    public (float Min, float Max) StartSizeRange
+    {
+        get => m_StartSize;
+        set => m_StartSize = Ordered(Math.Max(0f, value.Min), Math.Max(0f, value.Max));
+    }
+
+    /// <summary>Colour at the start; setting it gives every particle that colour (reading gives the range's first colour).</summary>
     public Color StartColor
+    {
+        get => m_StartColor.A;
+        set => m_StartColor = (value, value);
+    }
+
+    /// <summary>Each particle starts at a random mix of these two colours.</summary>
+    public (Color A, Color B) StartColorRange
     {
         get => m_StartColor;
         set => m_StartColor = value;
+    }
+
+    /// <summary>When on, each particle's size goes from its start size to <see cref="EndSize"/> times it over its life.</summary>
+    public bool SizeOverLifetime
+    {
+        get => m_SizeOverLifetime;
+        set => m_SizeOverLifetime = value;
+    }
+
+    /// <summary>The size at the end of a particle's life, as a factor of its start size (0 shrinks it away).</summary>
+    public float EndSize
+    {
+        get => m_EndSize;
+        set => m_EndSize = Math.Max(0f, value);
     }
 
     public float GravityModifier
@@ -245,7 +295,8 @@ public sealed class ParticleSystem : Behaviour
             Spawn();
     }
 
-    protected override void Awake()
+    // The renderer comes with the system, so a template builder can set its material at once.
+    internal override void OnAdded()
     {
         if (GetComponent<ParticleSystemRenderer>() is null)
             GameObject.AddComponent<ParticleSystemRenderer>();
@@ -346,15 +397,21 @@ public sealed class ParticleSystem : Behaviour
         }
         if (m_Particles.Length == m_Count)
             Array.Resize(ref m_Particles, Math.Min(Math.Max(16, m_Count * 2), Math.Max(16, m_MaxParticles)));
+        var r = m_Random!;
         m_Particles[m_Count++] = new Particle
         {
             Position = pos,
-            Velocity = dir * m_StartSpeed,
-            Lifetime = m_StartLifetime,
-            Size = m_StartSize,
-            Color = m_StartColor,
+            Velocity = dir * Pick(r, m_StartSpeed),
+            Lifetime = Pick(r, m_StartLifetime),
+            Size = Pick(r, m_StartSize),
+            Color = m_StartColor.A == m_StartColor.B ? m_StartColor.A : Color.Lerp(m_StartColor.A, m_StartColor.B, (float)r.NextDouble()),
         };
     }
+
+    private static float Pick(Random r, (float Min, float Max) range) =>
+        range.Min == range.Max ? range.Min : range.Min + (range.Max - range.Min) * (float)r.NextDouble();
+
+    private static (float, float) Ordered(float a, float b) => a <= b ? (a, b) : (b, a);
 
     private (Vector3 Position, Vector3 Direction) ShapeStart(Random r)
     {
@@ -395,8 +452,10 @@ public sealed class ParticleSystem : Behaviour
         {
             var p = m_Particles[i];
             var pos = local ? Vector3.Transform(p.Position, m) : p.Position;
-            var color = m_ColorOverLifetime ? Color.Lerp(p.Color, p.Color * m_EndColor, p.Age / p.Lifetime) : p.Color;
-            into.Add((pos, p.Size, color));
+            var life = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
+            var color = m_ColorOverLifetime ? Color.Lerp(p.Color, p.Color * m_EndColor, life) : p.Color;
+            var size = m_SizeOverLifetime ? p.Size * (1f + (m_EndSize - 1f) * life) : p.Size;
+            into.Add((pos, size, color));
         }
         return into.Count;
     }

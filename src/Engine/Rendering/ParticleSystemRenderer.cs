@@ -23,6 +23,9 @@ public sealed class ParticleSystemRenderer : Renderer
         }
     }
 
+    /// <summary>A white disc that fades out towards its rim: the default particle look, for templates' own particle materials too.</summary>
+    public static Texture2D SoftRoundTexture => DefaultMaterials.ParticleTexture;
+
     internal override Material DefaultMaterial => DefaultMaterials.Particle;
 
     internal override bool WorldSpaceGeometry => true;

@@ -64,10 +64,6 @@ public static class TransformTweens
     public static Tween PunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Shake(t, () => t.LocalEulerAngles, v => t.LocalEulerAngles = v, duration, punch, vibrato, elasticity, true);
 
-    /// <summary>Tweens a camera's field of view (degrees).</summary>
-    public static Tweener<float> TweenFieldOfView(this IFieldOfView camera, float end, float duration) =>
-        Tweens.Make(() => camera.FieldOfView, v => camera.FieldOfView = v, end, duration, FloatMath.Instance).SetTarget(camera);
-
     /// <summary>Kills every tween whose target is this object (completing them when asked); returns how many.</summary>
     public static int KillTweens(this EngineObject target, bool complete = false) => Tweens.Kill(target, complete);
 

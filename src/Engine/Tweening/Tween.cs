@@ -28,6 +28,9 @@ public abstract class Tween
     internal Action? m_OnUpdate;
     internal Action? m_OnKill;
 
+    // The scene that was active when a sequence was made; a sequence without a target dies with it.
+    internal Scenes.Scene? m_StartScene;
+
     /// <summary>The object this tween changes (set by the shortcuts); used by <see cref="Tweens.Kill"/> and safe mode.</summary>
     public object? Target { get; internal set; }
 

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Scenes;
 
 namespace Engine.Tweening;
 
@@ -13,6 +14,7 @@ internal sealed class TweenSystem : EngineSystem
     private readonly List<Tween> m_Added = new();
     private readonly Dictionary<Type, Stack<Tween>> m_Pool = new();
     private bool m_Updating;
+    private bool m_WatchingScenes;
 
     public Ease DefaultEase = Ease.OutQuad;
     public bool Recycle;
@@ -44,6 +46,45 @@ internal sealed class TweenSystem : EngineSystem
         t.m_Ease = DefaultEase;
         Add(t);
         return t;
+    }
+
+    public void AddSequence(Sequence s)
+    {
+        var scenes = Runtime.Current.Scenes;
+        if (!m_WatchingScenes)
+        {
+            m_WatchingScenes = true;
+            scenes.SceneUnloaded += KillSequencesOf;
+        }
+        if (!scenes.ActiveScene.IsKept)
+            s.m_StartScene = scenes.ActiveScene;
+        Add(s);
+    }
+
+    private void KillSequencesOf(Scene scene)
+    {
+        KillSequencesOf(scene, m_Active);
+        KillSequencesOf(scene, m_Added);
+    }
+
+    private static void KillSequencesOf(Scene scene, List<Tween> tweens)
+    {
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.m_Active && t.m_Parent is null && t.Target is null && ReferenceEquals(t.m_StartScene, scene))
+            {
+                t.m_OnComplete = null;
+                try
+                {
+                    t.KillInternal();
+                }
+                catch (Exception e)
+                {
+                    Logger.Exception(e);
+                }
+            }
+        }
     }
 
     public void Add(Tween t)

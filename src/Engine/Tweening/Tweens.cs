@@ -76,11 +76,14 @@ public static class Tweens
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
         Make(getter, setter, endValue, duration, ColorMath.Instance);
 
-    /// <summary>A new empty sequence, live at once; fill it in the same frame.</summary>
+    /// <summary>
+    /// A new empty sequence, live at once; fill it in the same frame. Without a target it is killed
+    /// when the scene that was active at its making unloads (one made in the kept scene lives on).
+    /// </summary>
     public static Sequence Sequence()
     {
         var s = new Sequence();
-        S.Add(s);
+        S.AddSequence(s);
         return s;
     }
 

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -29,7 +30,7 @@ public sealed class Canvas : Behaviour
         set => m_RenderMode = value;
     }
 
-    /// <summary>The camera of a camera-mode canvas, or the event camera of a world-space one.</summary>
+    /// <summary>The camera of a camera-mode canvas, or the event camera of a world-space one (the main camera while unset).</summary>
     public ICanvasCamera? WorldCamera
     {
         get => m_WorldCamera;
@@ -111,8 +112,17 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>The camera that maps this root canvas to the screen: none for overlays (or a camera-mode canvas without camera).</summary>
-    public ICanvasCamera? EventCamera => m_RenderMode == RenderMode.ScreenSpaceOverlay ? null : m_WorldCamera;
+    /// <summary>
+    /// The camera that maps this root canvas to the screen: none for overlays (or a camera-mode
+    /// canvas without camera). A world-space canvas without a camera uses the main camera of the
+    /// moment, so one built before the player's camera exists draws in place once it does.
+    /// </summary>
+    public ICanvasCamera? EventCamera => m_RenderMode switch
+    {
+        RenderMode.ScreenSpaceOverlay => null,
+        RenderMode.WorldSpace => m_WorldCamera ?? Camera.Main,
+        _ => m_WorldCamera,
+    };
 
     /// <summary>Lays out and refreshes every canvas now instead of at the next pass.</summary>
     public static void ForceUpdateCanvases() => CanvasSystem.Current.UpdateCanvases();

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>One draw group of the last layout pass: a root canvas, or a nested canvas with its own sorting, with its graphics in draw order.</summary>
@@ -9,6 +10,8 @@ internal sealed class CanvasBatch
     public int Group;
     public int SortingOrder;
     public int WalkOrder;
+    /// <summary>Distance of a world-space root in front of its camera; farther ones draw first.</summary>
+    public float Depth;
     public int DrawIndex;
     public ICanvasCamera? Camera;
     public float PixelScale = 1f;

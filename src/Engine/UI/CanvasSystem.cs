@@ -171,6 +171,7 @@ internal sealed class CanvasSystem : EngineSystem
             : 2;
         var batch = NewBatch(root, root, group, root.SortingOrder, cam);
         batch.PixelScale = PixelScaleOf(root, cam);
+        batch.Depth = group == 0 && cam is not null ? cam.WorldToScreenPoint(root.Transform.Position).Z : 0f;
         batch.CullingMask = group is 0 or 1 && cam is not null ? cam.CullingMask : -1;
         batch.PixelPerfect = root.PixelPerfect;
         Walk(root.GameObject, batch, root, -1, 1f, true, true);
@@ -218,6 +219,7 @@ internal sealed class CanvasSystem : EngineSystem
                     {
                         var nested = NewBatch(canvas, batch.Root, batch.Group, canvas.SortingOrder, batch.Camera);
                         nested.PixelScale = batch.PixelScale;
+                        nested.Depth = batch.Depth;
                         nested.CullingMask = batch.CullingMask;
                         nested.PixelPerfect = batch.PixelPerfect;
                         batch = nested;
@@ -306,6 +308,10 @@ internal sealed class CanvasSystem : EngineSystem
             if (c != 0)
                 return c;
             c = a.SortingOrder.CompareTo(b.SortingOrder);
+            if (c != 0)
+                return c;
+            // World-space canvases of one order draw back to front.
+            c = a.Group == 0 ? b.Depth.CompareTo(a.Depth) : 0;
             return c != 0 ? c : a.WalkOrder.CompareTo(b.WalkOrder);
         });
         for (var i = 0; i < m_Batches.Count; i++)
@@ -356,6 +362,7 @@ internal sealed class CanvasSystem : EngineSystem
     private void DrawGraphic(IRenderer renderer, CanvasBatch b, Graphic g, float alpha)
     {
         g.PixelScale = b.PixelScale;
+        g.InWorldSpace = b.Group == 0;
         var mesh = g.EnsureMesh();
         var n = mesh.Count - mesh.Count % 3;
         if (n == 0)
@@ -403,6 +410,8 @@ internal sealed class CanvasSystem : EngineSystem
     }
 
     private static byte Mul(byte b, float k) => (byte)Math.Clamp((int)MathF.Round(b * k), 0, 255);
+
+    public override void EndOfFrame() => Font.FreeIdleAtlases(Time.FrameCount);
 
     public override void Shutdown()
     {

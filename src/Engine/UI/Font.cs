@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
 
@@ -16,7 +17,11 @@ public sealed class Font : EngineObject
     private static readonly Lazy<Font> s_Builtin = new(() => new Font(null, "Builtin", null));
     private static readonly Lazy<Font> s_Default = new(LoadDefault);
     private readonly TrueTypeFace? m_Face;
+    // Atlases idle this many frames are freed.
+    private const int IdleFrames = 60;
+    private static readonly List<(Font Font, int Pixels)> s_Idle = new();
     private readonly Dictionary<int, GlyphAtlas> m_Atlases = new();
+    private readonly Dictionary<int, (int Users, int IdleSince)> m_Users = new();
     private readonly Dictionary<(int Codepoint, int Pixels), AtlasGlyph> m_Glyphs = new();
     private readonly Dictionary<int, (TrueTypeFace? Face, int Glyph, float Advance)> m_Lookup = new();
     private TrueTypeFace? m_Fallback;
@@ -129,8 +134,84 @@ public sealed class Font : EngineObject
     internal GlyphAtlas AtlasFor(int pixelSize)
     {
         if (!m_Atlases.TryGetValue(pixelSize, out var atlas))
+        {
             m_Atlases[pixelSize] = atlas = new GlyphAtlas();
+            if (!m_Users.ContainsKey(pixelSize))
+                MarkIdle(pixelSize);
+        }
         return atlas;
+    }
+
+    /// <summary>Atlases this font holds now (one per pixel size in use or lately used).</summary>
+    internal int AtlasCount => m_Atlases.Count;
+
+    /// <summary>
+    /// A pixel size for text whose scale changes all the time (world-space canvases): small sizes
+    /// stay exact, larger ones round up to one of eight steps per doubling, so a label that moves
+    /// through many distances shares a few atlases.
+    /// </summary>
+    internal static int Bucket(int pixelSize)
+    {
+        if (pixelSize <= 16)
+            return pixelSize;
+        var step = (int)BitOperations.RoundUpToPowerOf2((uint)pixelSize + 1) / 16;
+        return Math.Min(512, (pixelSize + step - 1) / step * step);
+    }
+
+    /// <summary>A label draws with the atlas of this size until it calls <see cref="Release"/>.</summary>
+    internal void Acquire(int pixelSize)
+    {
+        m_Users.TryGetValue(pixelSize, out var u);
+        m_Users[pixelSize] = (u.Users + 1, 0);
+    }
+
+    /// <summary>The label no longer draws at this size; an atlas nobody uses is freed a little later.</summary>
+    internal void Release(int pixelSize)
+    {
+        if (!m_Users.TryGetValue(pixelSize, out var u))
+            return;
+        if (u.Users > 1)
+            m_Users[pixelSize] = (u.Users - 1, 0);
+        else
+        {
+            m_Users.Remove(pixelSize);
+            MarkIdle(pixelSize);
+        }
+    }
+
+    private void MarkIdle(int pixelSize)
+    {
+        m_Users[pixelSize] = (0, Runtime.HasCurrent ? Time.FrameCount : 0);
+        s_Idle.Add((this, pixelSize));
+    }
+
+    /// <summary>Frees the atlases (and their glyph places) that no label has used for a while; called once a frame.</summary>
+    internal static void FreeIdleAtlases(int frame)
+    {
+        for (var i = s_Idle.Count - 1; i >= 0; i--)
+        {
+            var (font, px) = s_Idle[i];
+            if (!font.m_Users.TryGetValue(px, out var u) || u.Users > 0)
+            {
+                s_Idle.RemoveAt(i);
+                continue;
+            }
+            if (frame - u.IdleSince < IdleFrames && frame >= u.IdleSince)
+                continue;
+            s_Idle.RemoveAt(i);
+            font.Free(px);
+        }
+    }
+
+    private void Free(int pixelSize)
+    {
+        m_Users.Remove(pixelSize);
+        if (!m_Atlases.Remove(pixelSize, out var atlas))
+            return;
+        atlas.Texture.IsDestroyed = true;
+        foreach (var key in m_Glyphs.Keys)
+            if (key.Pixels == pixelSize)
+                m_Glyphs.Remove(key);
     }
 
     /// <summary>The glyph of a codepoint in the atlas for <paramref name="pixelSize"/>, rasterised on first use.</summary>

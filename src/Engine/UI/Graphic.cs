@@ -21,6 +21,7 @@ public abstract class Graphic : Behaviour
     [NonSerialized] private Color m_Tint = Color.White;
     [NonSerialized] internal int LastDepth = -1;
     [NonSerialized] internal float PixelScale = 1f;
+    [NonSerialized] internal bool InWorldSpace;
 
     /// <summary>Raised when the mesh was marked for rebuilding (the hook for mesh effects and caches).</summary>
     public event Action? VerticesDirtied;

@@ -27,6 +27,8 @@ public class Label : Graphic, ILayoutElement
     [NonSerialized] private int m_BuiltPixelSize;
     [NonSerialized] private int m_BuiltGeneration;
     [NonSerialized] private (string Text, int Version) m_MeasureKey;
+    [NonSerialized] private Font? m_HeldFont;
+    [NonSerialized] private int m_HeldPixels;
 
     public string Text
     {
@@ -96,7 +98,14 @@ public class Label : Graphic, ILayoutElement
 
     public override Texture2D? MainTexture => Font.AtlasFor(PixelSize).Texture;
 
-    private int PixelSize => Math.Clamp((int)MathF.Round(m_FontSize * PixelScale), 1, 512);
+    private int PixelSize
+    {
+        get
+        {
+            var px = Math.Clamp((int)MathF.Round(m_FontSize * PixelScale), 1, 512);
+            return InWorldSpace ? Font.Bucket(px) : px;
+        }
+    }
 
     private void SetSetting<T>(ref T field, T value)
     {
@@ -175,6 +184,25 @@ public class Label : Graphic, ILayoutElement
         }
         m_BuiltPixelSize = px;
         m_BuiltGeneration = atlas.Generation;
+        Hold(font, px);
+    }
+
+    // Tells the font which atlas this label draws with, so atlases nobody draws with can go.
+    private void Hold(Font? font, int pixels)
+    {
+        if (ReferenceEquals(font, m_HeldFont) && pixels == m_HeldPixels)
+            return;
+        font?.Acquire(pixels);
+        m_HeldFont?.Release(m_HeldPixels);
+        m_HeldFont = font;
+        m_HeldPixels = pixels;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Hold(null, 0);
+        m_BuiltPixelSize = 0;
     }
 
     public float MinWidth => 0f;

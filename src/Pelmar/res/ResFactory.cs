@@ -49,8 +49,9 @@ public static partial class ResFactory
             case eResType.kInternal:
                 return InternalRes.Allocate(name);
             case eResType.kNetImageRes:
+                return NetImageRes.Allocate(name);
             case eResType.kHotUpdateRes:
-                return NoKindYet(name);
+                return HotUpdateRes.Allocate(name);
             default:
                 Log.e("Invalid assetType :{0}", assetType);
                 return null;
@@ -89,20 +90,14 @@ public static partial class ResFactory
         ObjectPool<AssetBundleRes>.S.maxCacheCount = 20;
         ObjectPool<AssetRes>.S.maxCacheCount = 40;
         ObjectPool<InternalRes>.S.maxCacheCount = 40;
+        ObjectPool<NetImageRes>.S.maxCacheCount = 20;
+        ObjectPool<LocalAudioRes>.S.maxCacheCount = 5;
         s_CreatorList = new List<IResCreatorWrap>();
         s_AssetResCreatorWrap = new AssetResCreatorWrap();
         s_CreatorList.Add(new ResCreatorWrap(InternalRes.PREFIX_KEY, InternalRes.Allocate));
-        // The network image and text, downloaded file and local music kinds come with the network,
-        // download and local audio code; until they are there, their names are refused like unknown ones.
-        s_CreatorList.Add(new ResCreatorWrap("NetImage:", NoKindYet));
-        s_CreatorList.Add(new ResCreatorWrap("NetText:", NoKindYet));
-        s_CreatorList.Add(new ResCreatorWrap("HotUpdateRes:", NoKindYet));
-        s_CreatorList.Add(new ResCreatorWrap("LocalMusic:", NoKindYet));
-    }
-
-    private static IRes? NoKindYet(string name)
-    {
-        Log.e("Not Find ResCreate For Res:{0}", name);
-        return null;
+        s_CreatorList.Add(new ResCreatorWrap(NetImageRes.PREFIX_KEY, NetImageRes.Allocate));
+        s_CreatorList.Add(new ResCreatorWrap(NetTextRes.PREFIX_KEY, NetTextRes.Allocate));
+        s_CreatorList.Add(new ResCreatorWrap("HotUpdateRes:", HotUpdateRes.Allocate));
+        s_CreatorList.Add(new ResCreatorWrap(LocalAudioRes.PREFIX_KEY, LocalAudioRes.Allocate));
     }
 }

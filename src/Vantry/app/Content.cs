@@ -14,6 +14,8 @@ public static class Content
             return;
         s_Registered = true;
         UIRootTemplate.Register();
+        FrameworkPanelTemplates.RegisterAll();
+        GuidePanelTemplates.Register();
         GamePanelTemplates.Register();
         SceneManager.Register(VantryApp.FIRST_SCENE, FirstScene.Build);
     }

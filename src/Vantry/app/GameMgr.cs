@@ -61,6 +61,7 @@ public class GameMgr : AbstractModuleMgr, ISingleton
         m_IsStartGame = true;
         // The first scene holds the game-play manager, so it is set by now.
         GamePlayManager.instance!.StartGame();
+        TutorialStarter.Start(this);
     }
 
     public void ShowLogoPanel()

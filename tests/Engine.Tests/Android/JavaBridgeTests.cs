@@ -104,23 +104,10 @@ public sealed class JavaBridgeTests : IDisposable
     [MemberData(nameof(Failures))]
     public void Unknown_classes_and_members_log_an_error_and_throw_as_Java_would(string message, Action call)
     {
-        var errors = new List<string>();
-        void OnLog(string text, string stack, LogKind kind)
-        {
-            if (kind == LogKind.Error)
-                errors.Add(text);
-        }
-        Logger.LogReceived += OnLog;
-        try
-        {
-            var e = Assert.Throws<JavaException>(call);
-            Assert.Equal(message, e.Message);
-            Assert.Single(errors);
-        }
-        finally
-        {
-            Logger.LogReceived -= OnLog;
-        }
+        using var log = new LogCapture();
+        var e = Assert.Throws<JavaException>(call);
+        Assert.Equal(message, e.Message);
+        Assert.Single(log.Of(LogKind.Error));
     }
 
     [Fact]

@@ -80,14 +80,42 @@ public class AnimatorTests
         }
         Assert.InRange(highest, 0.08f, 0.1f);
 
-        // Game code moves the same part; the bob rides on top of it.
-        body.LocalPosition += new Vector3(1, 0, 0);
+        // Game code places the same part; that place is the new base and the bob rides on top of it.
+        body.LocalPosition = new Vector3(1, 0, 0);
+        host.RunFrames(3);
+        Assert.NotEqual(0f, body.LocalPosition.Y);
         animator.SetBool("Run", false);
         host.RunSeconds(0.5f);
 
         Assert.Equal(1f, body.LocalPosition.X, 4);
         Assert.Equal(0f, body.LocalPosition.Y, 4);
         Assert.Equal(Quaternion.Identity, body.LocalRotation);
+    }
+
+    private sealed class Aimer : Behaviour
+    {
+        public Transform? Part;
+
+        protected override void Update() => Part!.LocalRotation = Engine.Mathematics.Rotation.Euler(new Vector3(0, 30, 0));
+    }
+
+    [Fact]
+    public void A_motion_rides_on_a_pose_that_code_sets_every_frame()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("Figure");
+        var body = new GameObject("Body");
+        body.Transform.SetParent(root.Transform, false);
+        var roll = MotionClip.Keyframes("Roll", 1f, true, (0f, MotionPose.Turn(new Vector3(0, 0, 10))), (1f, MotionPose.Turn(new Vector3(0, 0, 10))));
+        root.AddComponent<Animator>().Controller = new AnimatorController("Roller").State("Roll", "Body", roll);
+        root.AddComponent<Aimer>().Part = body.Transform;
+        root.GetComponent<Animator>()!.Play("Roll");
+
+        host.RunFrames(20);
+
+        var expected = Engine.Mathematics.Rotation.Euler(new Vector3(0, 30, 0)) * Engine.Mathematics.Rotation.Euler(new Vector3(0, 0, 10));
+        var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(expected, body.Transform.LocalRotation)), 0f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(angle, 0f, 0.1f);
     }
 
     [Fact]
@@ -136,35 +164,22 @@ public class AnimatorTests
     {
         using var host = new HeadlessHost();
         var (animator, _, _) = Figure();
-        var warnings = new List<string>();
-        void OnLog(string message, string stack, LogKind kind)
-        {
-            if (kind == LogKind.Warning)
-                warnings.Add(message);
-        }
-        Logger.LogReceived += OnLog;
-        try
-        {
-            Assert.Equal(2, animator.GetInteger("Level"));
-            Assert.Equal(0.5f, animator.GetFloat("Blend"));
-            Assert.False(animator.GetBool("Run"));
+        using var log = new LogCapture();
+        Assert.Equal(2, animator.GetInteger("Level"));
+        Assert.Equal(0.5f, animator.GetFloat("Blend"));
+        Assert.False(animator.GetBool("Run"));
 
-            animator.SetInteger("Level", 7);
-            animator.SetFloat("Blend", 0.25f);
-            animator.SetBool("Run", true);
-            animator.SetFloat("Unknown", 3f);
-            animator.SetFloat("Unknown", 4f);
+        animator.SetInteger("Level", 7);
+        animator.SetFloat("Blend", 0.25f);
+        animator.SetBool("Run", true);
+        animator.SetFloat("Unknown", 3f);
+        animator.SetFloat("Unknown", 4f);
 
-            Assert.Equal(7, animator.GetInteger("Level"));
-            Assert.Equal(0.25f, animator.GetFloat("Blend"));
-            Assert.True(animator.GetBool("Run"));
-            Assert.Equal(4f, animator.GetFloat("Unknown"));
-            Assert.Single(warnings, w => w.Contains("'Unknown'"));
-        }
-        finally
-        {
-            Logger.LogReceived -= OnLog;
-        }
+        Assert.Equal(7, animator.GetInteger("Level"));
+        Assert.Equal(0.25f, animator.GetFloat("Blend"));
+        Assert.True(animator.GetBool("Run"));
+        Assert.Equal(4f, animator.GetFloat("Unknown"));
+        Assert.Single(log.Of(LogKind.Warning), w => w.Contains("'Unknown'"));
     }
 
     [Fact]

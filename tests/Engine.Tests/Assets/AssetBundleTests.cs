@@ -43,7 +43,7 @@ public sealed class AssetBundleTests : IDisposable
         m_Files.Write("src/UI/Shop/Panel.template", s_TemplatePath + "\n");
         m_Files.Write("src/Config/Shop.json", $$"""{ "$type": "{{typeof(GameSettings).FullName}}", "m_ServerIp": "bundled" }""");
         m_Files.Write("src/Config/Plain.json", """{ "a": 1 }""");
-        m_Files.Write("src/Art/Icon.png", TempFolder.Png(2, 2));
+        m_Files.Write("src/Art/Icon.png", TestImages.Png(2, 2));
         m_Files.Write("src/Sounds/Buy.wav", WavFile.Mono16(100, 200, 300));
         m_Files.Write("src/notes.exe", "skipped");
         m_BundlePath = m_Files.PathOf("out/shop.bundle");

@@ -52,7 +52,7 @@ public sealed class ContentFileTests : IDisposable
     [Fact]
     public void A_png_loads_as_a_texture_with_its_bottom_row_first()
     {
-        m_Content.Write("Art/icon.png", TempFolder.Png(3, 2));
+        m_Content.Write("Art/icon.png", TestImages.Png(3, 2));
 
         var tex = Resources.Load<Texture2D>("Art/icon");
 
@@ -122,7 +122,7 @@ public sealed class ContentFileTests : IDisposable
     public void The_requested_type_picks_among_files_of_one_name_and_an_untyped_load_takes_a_template_first()
     {
         var path = "Art/Both" + Guid.NewGuid().ToString("N");
-        m_Content.Write(path + ".png", TempFolder.Png(1, 1));
+        m_Content.Write(path + ".png", TestImages.Png(1, 1));
         m_Content.Write(path + ".txt", "words");
 
         Assert.IsType<Texture2D>(Resources.Load<Texture2D>(path));
@@ -196,7 +196,7 @@ public sealed class ContentFileTests : IDisposable
     {
         var folder = "Listed" + Guid.NewGuid().ToString("N");
         m_Content.Write($"{folder}/a.txt", "a");
-        m_Content.Write($"{folder}/Sub/b.png", TempFolder.Png(1, 1));
+        m_Content.Write($"{folder}/Sub/b.png", TestImages.Png(1, 1));
         m_Content.Write($"{folder}/ignored.exe", "x");
         Resources.RegisterTemplate($"{folder}/Panel", () => new GameObject());
 

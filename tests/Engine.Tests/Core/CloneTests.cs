@@ -72,7 +72,7 @@ public class CloneTests : IDisposable
     }
 
     [Fact]
-    public void TemplatesDoNotWakeAndClonesDo()
+    public void Templates_do_not_wake_and_clones_do()
     {
         var (tpl, holder, _, _) = BuildTemplate();
         Assert.Null(tpl.Scene);
@@ -84,7 +84,7 @@ public class CloneTests : IDisposable
     }
 
     [Fact]
-    public void ReferencesInsideTheTreeArePointedAtTheCopy()
+    public void References_inside_the_tree_are_pointed_at_the_copy()
     {
         var (tpl, _, child, outside) = BuildTemplate();
         var h = EngineObject.Instantiate(tpl).GetComponent<Holder>()!;
@@ -106,7 +106,7 @@ public class CloneTests : IDisposable
     }
 
     [Fact]
-    public void DelegatesAreReboundAndRuntimeStateIsNotCopied()
+    public void Delegates_are_rebound_and_runtime_state_is_not_copied()
     {
         var (tpl, holder, _, _) = BuildTemplate();
         var h = EngineObject.Instantiate(tpl).GetComponent<Holder>()!;
@@ -118,7 +118,7 @@ public class CloneTests : IDisposable
     }
 
     [Fact]
-    public void CloneUnderParentAtPoseWakesWithThatPose()
+    public void Clone_under_parent_at_pose_wakes_with_that_pose()
     {
         var (tpl, _, _, _) = BuildTemplate();
         var parent = new GameObject("parent");
@@ -130,7 +130,7 @@ public class CloneTests : IDisposable
     }
 
     [Fact]
-    public void InactiveTemplateClonesWakeOnFirstActivation()
+    public void Inactive_template_clones_wake_on_first_activation()
     {
         var tpl = Runtime.BuildAsset(() =>
         {
@@ -147,7 +147,7 @@ public class CloneTests : IDisposable
     }
 
     [Fact]
-    public void InstantiatingAComponentReturnsTheCopiedComponent()
+    public void Instantiating_a_component_returns_the_copied_component()
     {
         var (tpl, _, child, _) = BuildTemplate();
         var marker = EngineObject.Instantiate(child.GetComponent<Marker>()!);
@@ -170,7 +170,7 @@ public class AssetCloneTests : IDisposable
     }
 
     [Fact]
-    public void SettingsObjectsCopyDeeplyWithTheirOwnIdentity()
+    public void Settings_objects_copy_deeply_with_their_own_identity()
     {
         var original = new Config { m_Level = 3, m_Names = new List<string> { "a" }, Name = "cfg" };
         var copy = EngineObject.Instantiate(original);

@@ -25,7 +25,7 @@ public class CoroutineTests : IDisposable
     }
 
     [Fact]
-    public void FirstStepRunsInsideStartCoroutineAndNullResumesNextFrame()
+    public void First_step_runs_inside_start_coroutine_and_null_resumes_next_frame()
     {
         m_Host.Step();
         NewRunner().StartCoroutine(Steps(null, "n"));
@@ -44,7 +44,7 @@ public class CoroutineTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SecondsCases))]
-    public void WaitForSecondsFollowsGameTime(float seconds, float scale, int resumeFrame)
+    public void Wait_for_seconds_follows_game_time(float seconds, float scale, int resumeFrame)
     {
         m_Host.Step();
         Time.TimeScale = scale;
@@ -54,7 +54,7 @@ public class CoroutineTests : IDisposable
     }
 
     [Fact]
-    public void WaitForSecondsRealtimeIgnoresTheTimeScale()
+    public void Wait_for_seconds_realtime_ignores_the_time_scale()
     {
         m_Host.Step();
         Time.TimeScale = 0f;
@@ -64,7 +64,7 @@ public class CoroutineTests : IDisposable
     }
 
     [Fact]
-    public void WaitUntilEndOfFrameAndNestedRoutines()
+    public void Wait_until_end_of_frame_and_nested_routines()
     {
         var flag = false;
         var r = NewRunner();
@@ -86,7 +86,7 @@ public class CoroutineTests : IDisposable
     }
 
     [Fact]
-    public void YieldingACoroutineWaitsForItsEnd()
+    public void Yielding_a_coroutine_waits_for_its_end()
     {
         var r = NewRunner();
         m_Host.Step();
@@ -102,7 +102,7 @@ public class CoroutineTests : IDisposable
     }
 
     [Fact]
-    public void RoutinesStopWithTheirBehaviourOrWhenTheObjectIsDeactivated()
+    public void Routines_stop_with_their_behaviour_or_when_the_object_is_deactivated()
     {
         var a = NewRunner();
         var b = NewRunner();
@@ -117,7 +117,7 @@ public class CoroutineTests : IDisposable
     }
 
     [Fact]
-    public void DisablingTheBehaviourDoesNotStopItsRoutines()
+    public void Disabling_the_behaviour_does_not_stop_its_routines()
     {
         var a = NewRunner();
         m_Host.Step();
@@ -128,7 +128,7 @@ public class CoroutineTests : IDisposable
     }
 
     [Fact]
-    public void AsyncOperationIsWaitedFor()
+    public void Async_operation_is_waited_for()
     {
         var op = new TestOperation();
         NewRunner().StartCoroutine(Steps(op, "op"));
@@ -145,7 +145,7 @@ public class CoroutineTests : IDisposable
     }
 
     [Fact]
-    public void InvokeAndInvokeRepeatingRunOnGameTimeUntilCancelled()
+    public void Invoke_and_invoke_repeating_run_on_game_time_until_cancelled()
     {
         var r = NewRunner();
         var once = 0;

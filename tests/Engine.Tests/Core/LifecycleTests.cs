@@ -22,7 +22,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void AwakeAndEnableRunInsideAddComponentOnAnActiveObject()
+    public void Awake_and_enable_run_inside_add_component_on_an_active_object()
     {
         var go = new GameObject("a");
         go.AddComponent<Probe>();
@@ -30,7 +30,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void StartRunsOnceBeforeTheFirstUpdateThenUpdateAndLateUpdateEachFrame()
+    public void Start_runs_once_before_the_first_update_then_update_and_late_update_each_frame()
     {
         var go = new GameObject("a");
         Add(go, "a");
@@ -40,7 +40,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void InactiveObjectWakesOnFirstActivationOnly()
+    public void Inactive_object_wakes_on_first_activation_only()
     {
         var go = new GameObject("a");
         go.SetActive(false);
@@ -56,7 +56,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void ChildUnderInactiveParentWakesWhenTheParentActivates()
+    public void Child_under_inactive_parent_wakes_when_the_parent_activates()
     {
         var parent = new GameObject("parent");
         parent.SetActive(false);
@@ -69,7 +69,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DisabledBehaviourWakesButDoesNotStartUntilEnabled()
+    public void Disabled_behaviour_wakes_but_does_not_start_until_enabled()
     {
         var go = new GameObject("a");
         go.SetActive(false);
@@ -84,7 +84,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void BehaviourAddedDuringUpdateStartsAndUpdatesFromTheNextFrame()
+    public void Behaviour_added_during_update_starts_and_updates_from_the_next_frame()
     {
         var host = new GameObject("host");
         var first = Add(host, "first");
@@ -104,7 +104,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void UpdatesRunInCreationOrderEvenAfterReEnable()
+    public void Updates_run_in_creation_order_even_after_re_enable()
     {
         var a = Add(new GameObject("a"), "a");
         var b = Add(new GameObject("b"), "b");
@@ -117,7 +117,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DestroyIsDeferredToTheEndOfTheFrameAndThenTheObjectEqualsNull()
+    public void Destroy_is_deferred_to_the_end_of_the_frame_and_then_the_object_equals_null()
     {
         var go = new GameObject("a");
         var p = Add(go, "a");
@@ -136,7 +136,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DestroyImmediateRunsHooksAtOnceAndDestroysChildren()
+    public void Destroy_immediate_runs_hooks_at_once_and_destroys_children()
     {
         var parent = new GameObject("parent");
         var child = new GameObject("child");
@@ -148,7 +148,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DestroyingAComponentKeepsItsObject()
+    public void Destroying_a_component_keeps_its_object()
     {
         var go = new GameObject("a");
         var p = Add(go, "a");
@@ -160,7 +160,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void OnDestroyIsNotCalledForAnObjectThatNeverWoke()
+    public void On_destroy_is_not_called_for_an_object_that_never_woke()
     {
         var go = new GameObject("a");
         go.SetActive(false);
@@ -171,7 +171,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void ExceptionInOneUpdateIsLoggedAndOthersStillRun()
+    public void Exception_in_one_update_is_logged_and_others_still_run()
     {
         using var log = new LogCapture();
         var a = Add(new GameObject("a"), "a");
@@ -183,7 +183,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void ApplicationEventsReachEnabledBehavioursInCreationOrder()
+    public void Application_events_reach_enabled_behaviours_in_creation_order()
     {
         Add(new GameObject("a"), "a");
         var b = Add(new GameObject("b"), "b");
@@ -196,7 +196,7 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void QuitSendsQuitHooksThenDestroysEverything()
+    public void Quit_sends_quit_hooks_then_destroys_everything()
     {
         Add(new GameObject("a"), "a");
         var quitting = 0;

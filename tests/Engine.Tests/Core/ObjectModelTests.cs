@@ -17,7 +17,7 @@ public class ObjectModelTests : IDisposable
     }
 
     [Fact]
-    public void AddingATransformSubtypeReplacesTheTransformInPlace()
+    public void Adding_a_transform_subtype_replaces_the_transform_in_place()
     {
         var parent = new GameObject("parent");
         var go = new GameObject("go");
@@ -37,7 +37,7 @@ public class ObjectModelTests : IDisposable
     }
 
     [Fact]
-    public void DestroyingOthersImmediatelyDuringUpdateIsSafe()
+    public void Destroying_others_immediately_during_update_is_safe()
     {
         var a = new GameObject("a").AddComponent<Probe>();
         var b = new GameObject("b").AddComponent<Probe>();
@@ -53,7 +53,7 @@ public class ObjectModelTests : IDisposable
     }
 
     [Fact]
-    public void DisablingALaterBehaviourDuringUpdateSkipsItThisFrame()
+    public void Disabling_a_later_behaviour_during_update_skips_it_this_frame()
     {
         var a = new GameObject("a").AddComponent<Probe>();
         var b = new GameObject("b").AddComponent<Probe>();
@@ -67,7 +67,7 @@ public class ObjectModelTests : IDisposable
     }
 
     [Fact]
-    public void ReparentingUnderAnInactiveParentDisablesAndBackEnables()
+    public void Reparenting_under_an_inactive_parent_disables_and_back_enables()
     {
         var off = new GameObject("off");
         off.SetActive(false);
@@ -83,7 +83,7 @@ public class ObjectModelTests : IDisposable
     }
 
     [Fact]
-    public void DestroyedObjectsCompareEqualToNullButNotToLiveOnes()
+    public void Destroyed_objects_compare_equal_to_null_but_not_to_live_ones()
     {
         var a = new GameObject("a");
         var b = new GameObject("b");
@@ -98,7 +98,7 @@ public class ObjectModelTests : IDisposable
     }
 
     [Fact]
-    public void DelayedDestroyWaitsForGameTime()
+    public void Delayed_destroy_waits_for_game_time()
     {
         var go = new GameObject("timed");
         EngineObject.Destroy(go, 0.5f);
@@ -109,7 +109,7 @@ public class ObjectModelTests : IDisposable
     }
 
     [Fact]
-    public void AddComponentRejectsNonComponentsAndDestroyedObjects()
+    public void Add_component_rejects_non_components_and_destroyed_objects()
     {
         var go = new GameObject("x");
         Assert.Throws<ArgumentException>(() => go.AddComponent(typeof(string)));

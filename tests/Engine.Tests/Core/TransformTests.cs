@@ -20,7 +20,7 @@ public class TransformTests : IDisposable
     [InlineData(0, -90, 0, -1, 0, 0)]
     [InlineData(90, 0, 0, 0, -1, 0)]
     [InlineData(0, 180, 0, 0, 0, -1)]
-    public void EulerAnglesTurnForwardAsExpected(float x, float y, float z, float fx, float fy, float fz)
+    public void Euler_angles_turn_forward_as_expected(float x, float y, float z, float fx, float fy, float fz)
     {
         var t = new GameObject("t").Transform;
         t.EulerAngles = new Vector3(x, y, z);
@@ -31,7 +31,7 @@ public class TransformTests : IDisposable
     [InlineData(10, 20, 30)]
     [InlineData(350, 45, 0)]
     [InlineData(0, 270, 90)]
-    public void EulerAnglesRoundTrip(float x, float y, float z)
+    public void Euler_angles_round_trip(float x, float y, float z)
     {
         var q = Rotation.Euler(x, y, z);
         var back = Rotation.Euler(Rotation.ToEuler(q));
@@ -39,7 +39,7 @@ public class TransformTests : IDisposable
     }
 
     [Fact]
-    public void WorldValuesComposeThroughTheHierarchy()
+    public void World_values_compose_through_the_hierarchy()
     {
         var parent = new GameObject("p").Transform;
         var child = new GameObject("c").Transform;
@@ -57,7 +57,7 @@ public class TransformTests : IDisposable
     }
 
     [Fact]
-    public void SetParentKeepsWorldPoseOrLocalValuesAsAsked()
+    public void Set_parent_keeps_world_pose_or_local_values_as_asked()
     {
         var parent = new GameObject("p").Transform;
         parent.Position = new Vector3(5, 0, 0);
@@ -73,7 +73,7 @@ public class TransformTests : IDisposable
     }
 
     [Fact]
-    public void ParentingUnderADescendantIsRefused()
+    public void Parenting_under_a_descendant_is_refused()
     {
         var a = new GameObject("a").Transform;
         var b = new GameObject("b").Transform;
@@ -82,7 +82,7 @@ public class TransformTests : IDisposable
     }
 
     [Fact]
-    public void LookAtAndRotate()
+    public void Look_at_and_rotate()
     {
         var t = new GameObject("t").Transform;
         t.Position = new Vector3(1, 0, 1);
@@ -98,7 +98,7 @@ public class TransformTests : IDisposable
     }
 
     [Fact]
-    public void ChildrenByIndexPathAndSiblingOrder()
+    public void Children_by_index_path_and_sibling_order()
     {
         var root = new GameObject("root").Transform;
         var a = new GameObject("a").Transform;
@@ -120,7 +120,7 @@ public class TransformTests : IDisposable
     }
 
     [Fact]
-    public void FindSkipsInactiveObjectsAndComponentSearchesFollowPreOrder()
+    public void Find_skips_inactive_objects_and_component_searches_follow_pre_order()
     {
         var root = new GameObject("root");
         var a = new GameObject("a");

@@ -25,7 +25,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void VirtualClockAdvancesAFixedStepPerFrame()
+    public void Virtual_clock_advances_a_fixed_step_per_frame()
     {
         using var host = new HeadlessHost(new HostOptions { FrameTime = 0.05f });
         host.RunFrames(20);
@@ -39,7 +39,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void FixedUpdateRunsPerFixedStepOfGameTime()
+    public void Fixed_update_runs_per_fixed_step_of_game_time()
     {
         using var host = new HeadlessHost(new HostOptions { FrameTime = 0.1f });
         var steps = new GameObject("f").AddComponent<FixedCounter>();
@@ -59,7 +59,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void InjectedClickAndKeyReachBehavioursAsTouches()
+    public void Injected_click_and_key_reach_behaviours_as_touches()
     {
         using var host = new HeadlessHost();
         var probe = new GameObject("p").AddComponent<InputProbe>();
@@ -70,7 +70,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void RunUntilStopsWhenTheConditionHoldsOrGivesUp()
+    public void Run_until_stops_when_the_condition_holds_or_gives_up()
     {
         using var host = new HeadlessHost();
         Assert.True(host.RunUntil(() => Time.FrameCount >= 5, 100));
@@ -79,7 +79,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void QuitRequestEndsRunFrames()
+    public void Quit_request_ends_run_frames()
     {
         using var host = new HeadlessHost();
         host.RunFrames(2);
@@ -89,7 +89,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void EndingTheRunLeavesNoEngineBehind()
+    public void Ending_the_run_leaves_no_engine_behind()
     {
         var host = new HeadlessHost();
         var data = Application.PersistentDataPath;
@@ -99,7 +99,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void EndedIsRaisedOnceAfterTheObjectsAreGone()
+    public void Ended_is_raised_once_after_the_objects_are_gone()
     {
         var host = new HeadlessHost();
         var go = new GameObject("left");

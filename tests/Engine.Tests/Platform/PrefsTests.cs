@@ -18,7 +18,7 @@ public class PrefsTests : IDisposable
     private HeadlessHost NewHost() => new(new HostOptions { DataPath = m_Data });
 
     [Fact]
-    public void ValuesSurviveSaveAndANewRun()
+    public void Values_survive_save_and_a_new_run()
     {
         using (NewHost())
         {
@@ -37,7 +37,7 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void QuitSavesUnsavedChanges()
+    public void Quit_saves_unsaved_changes()
     {
         using (NewHost())
             Prefs.SetInt("k", 9);
@@ -45,8 +45,26 @@ public class PrefsTests : IDisposable
             Assert.Equal(9, Prefs.GetInt("k"));
     }
 
+    private sealed class WritesOnDestroy : Behaviour
+    {
+        protected override void OnDestroy() => Prefs.SetInt("last", 4);
+    }
+
     [Fact]
-    public void DefaultsHasKeyDeleteAndTypeMismatch()
+    public void A_value_set_while_the_run_is_torn_down_is_still_saved()
+    {
+        using (NewHost())
+        {
+            Prefs.SetInt("k", 1);
+            Application.Quitting += () => Prefs.SetInt("late", 2);
+            new GameObject("w").AddComponent<WritesOnDestroy>();
+        }
+        using (NewHost())
+            Assert.Equal((1, 2, 4), (Prefs.GetInt("k"), Prefs.GetInt("late"), Prefs.GetInt("last")));
+    }
+
+    [Fact]
+    public void Defaults_has_key_delete_and_type_mismatch()
     {
         using var host = NewHost();
         Assert.Equal(7, Prefs.GetInt("missing", 7));
@@ -66,7 +84,7 @@ public class PrefsTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"k\": {\"t\": \"i\"}}")]
     [InlineData("{\"k\": {\"t\": \"q\", \"v\": 1}}")]
-    public void DamagedFileIsReportedAndSetAsideNeverLost(string content)
+    public void Damaged_file_is_reported_and_set_aside_never_lost(string content)
     {
         Directory.CreateDirectory(m_Data);
         var path = Path.Combine(m_Data, Prefs.FILE_NAME);
@@ -84,7 +102,7 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void FloatsAreWrittenWithTheInvariantCulture()
+    public void Floats_are_written_with_the_invariant_culture()
     {
         var culture = System.Globalization.CultureInfo.CurrentCulture;
         System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");

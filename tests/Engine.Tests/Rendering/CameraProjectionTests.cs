@@ -38,7 +38,7 @@ public class CameraProjectionTests
 
     [Theory]
     [MemberData(nameof(Setups))]
-    public void WorldToScreenAndBackGivesThePointAgain(bool ortho, int w, int h)
+    public void World_to_screen_and_back_gives_the_point_again(bool ortho, int w, int h)
     {
         using var host = Host(w, h);
         var cam = MakeCamera(ortho, new Vector3(2, 5, -8), new Vector3(0, 1, 3));
@@ -59,7 +59,7 @@ public class CameraProjectionTests
     [InlineData(540, 960, 0.5f, 0.25f, 270f, 240f)]
     [InlineData(1280, 720, 0.5f, 0.5f, 640f, 360f)]
     [InlineData(1280, 720, 1f, 0f, 1280f, 0f)]
-    public void ViewportAndScreenPointsConvertBothWays(int w, int h, float vx, float vy, float sx, float sy)
+    public void Viewport_and_screen_points_convert_both_ways(int w, int h, float vx, float vy, float sx, float sy)
     {
         using var host = Host(w, h);
         var cam = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
@@ -70,7 +70,7 @@ public class CameraProjectionTests
     [Theory]
     [InlineData(0.5f, 0f, 0.5f, 0.5f, 405f, 240f)]
     [InlineData(0f, 0.5f, 1f, 0.5f, 270f, 720f)]
-    public void ACameraRectMovesItsViewportOnScreen(float rx, float ry, float rw, float rh, float centreX, float centreY)
+    public void A_camera_rect_moves_its_viewport_on_screen(float rx, float ry, float rw, float rh, float centreX, float centreY)
     {
         using var host = Host(540, 960);
         var cam = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
@@ -85,7 +85,7 @@ public class CameraProjectionTests
     [InlineData(0f, 1f, 1f, 0.5f, 1f)]
     [InlineData(0f, -2f, 2f, 0.5f, 0f)]
     [InlineData(0f, 0f, 7f, 0.5f, 0.5f)]
-    public void PerspectiveViewHasPlusXRightAndPlusYUp(float x, float y, float z, float vx, float vy)
+    public void Perspective_view_has_plus_x_right_and_plus_y_up(float x, float y, float z, float vx, float vy)
     {
         // A square screen and a 90 degree view: the edges of the view sit at |x| = |y| = z.
         using var host = Host(800, 800);
@@ -98,7 +98,7 @@ public class CameraProjectionTests
     [InlineData(8f, 4f, 3f, 1f, 1f)]
     [InlineData(-8f, -4f, 9f, 0f, 0f)]
     [InlineData(4f, 0f, 1f, 0.75f, 0.5f)]
-    public void OrthographicViewSpansSizeTimesAspect(float x, float y, float z, float vx, float vy)
+    public void Orthographic_view_spans_size_times_aspect(float x, float y, float z, float vx, float vy)
     {
         using var host = Host(1000, 500);
         var cam = MakeCamera(true, Vector3.Zero, Vector3.UnitZ);
@@ -106,7 +106,7 @@ public class CameraProjectionTests
     }
 
     [Fact]
-    public void PointsBehindTheCameraHaveNegativeDepth()
+    public void Points_behind_the_camera_have_negative_depth()
     {
         using var host = Host(540, 960);
         var cam = MakeCamera(false, new Vector3(0, 0, 5), new Vector3(0, 0, 10));
@@ -115,7 +115,7 @@ public class CameraProjectionTests
 
     [Theory]
     [MemberData(nameof(Setups))]
-    public void RaysThroughTheCentreAndCornersPassThroughThosePoints(bool ortho, int w, int h)
+    public void Rays_through_the_centre_and_corners_pass_through_those_points(bool ortho, int w, int h)
     {
         using var host = Host(w, h);
         var cam = MakeCamera(ortho, new Vector3(-1, 4, -6), new Vector3(1, 0, 5));
@@ -135,7 +135,7 @@ public class CameraProjectionTests
     }
 
     [Fact]
-    public void PerspectiveCornerRaysSpreadByTheFieldOfView()
+    public void Perspective_corner_rays_spread_by_the_field_of_view()
     {
         using var host = Host(540, 960);
         var cam = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
@@ -147,7 +147,7 @@ public class CameraProjectionTests
 
     [Theory]
     [MemberData(nameof(Setups))]
-    public void ViewAndProjectionMatricesAgreeWithTheProjections(bool ortho, int w, int h)
+    public void View_and_projection_matrices_agree_with_the_projections(bool ortho, int w, int h)
     {
         using var host = Host(w, h);
         var cam = MakeCamera(ortho, new Vector3(3, 2, -4), new Vector3(0, 0, 2));
@@ -166,7 +166,7 @@ public class CameraProjectionTests
     }
 
     [Fact]
-    public void TargetTextureSetsThePixelRectAndAspect()
+    public void Target_texture_sets_the_pixel_rect_and_aspect()
     {
         using var host = Host(540, 960);
         var cam = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
@@ -180,7 +180,7 @@ public class CameraProjectionTests
     }
 
     [Fact]
-    public void MainIsTheFirstEnabledCameraTaggedMainCamera()
+    public void Main_is_the_first_enabled_camera_tagged_main_camera()
     {
         using var host = Host(540, 960);
         var plain = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
@@ -198,7 +198,7 @@ public class CameraProjectionTests
     }
 
     [Fact]
-    public void AllCamerasComeInDepthOrder()
+    public void All_cameras_come_in_depth_order()
     {
         using var host = Host(540, 960);
         var a = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);

@@ -31,7 +31,7 @@ public class CullingTests
     [InlineData(~(1 << 9), 8, true)]
     [InlineData(0, 0, false)]
     [InlineData(1 << 31, 31, true)]
-    public void OnlyLayersInTheCullingMaskAreDrawn(int mask, int layer, bool drawn)
+    public void Only_layers_in_the_culling_mask_are_drawn(int mask, int layer, bool drawn)
     {
         using var host = new HeadlessHost();
         var cam = MakeCamera();
@@ -50,7 +50,7 @@ public class CullingTests
     [InlineData(0f, -40f, 0f, false)]
     [InlineData(3.6f, 0f, 0f, true)]
     [InlineData(4.2f, 0f, 0f, false)]
-    public void BoxesOutsideTheViewAreCulled(float x, float y, float z, bool visible)
+    public void Boxes_outside_the_view_are_culled(float x, float y, float z, bool visible)
     {
         // Portrait 540x960 at 60 degrees: at 10 units the view is about 11.5 tall and 6.5 wide; a
         // unit cube whose centre is just beyond the side still pokes in.
@@ -62,7 +62,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void ScaledObjectsAreCulledByTheirWorldBounds()
+    public void Scaled_objects_are_culled_by_their_world_bounds()
     {
         using var host = new HeadlessHost();
         MakeCamera();
@@ -76,7 +76,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void DisabledRenderersInactiveObjectsAndDisabledCamerasDrawNothing()
+    public void Disabled_renderers_inactive_objects_and_disabled_cameras_draw_nothing()
     {
         using var host = new HeadlessHost();
         var cam = MakeCamera();
@@ -96,7 +96,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void ARendererWithoutAMeshIsNotDrawn()
+    public void A_renderer_without_a_mesh_is_not_drawn()
     {
         using var host = new HeadlessHost();
         MakeCamera();
@@ -107,7 +107,7 @@ public class CullingTests
     }
 
     [Fact]
-    public void TemplatesAreNeverDrawnButTheirClonesAre()
+    public void Templates_are_never_drawn_but_their_clones_are()
     {
         using var host = new HeadlessHost();
         MakeCamera();

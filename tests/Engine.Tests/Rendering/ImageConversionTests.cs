@@ -23,7 +23,7 @@ public class ImageConversionTests
     [Theory]
     [InlineData(8, 8)]
     [InlineData(17, 5)]
-    public void PngRoundTripKeepsEveryPixelInPlace(int w, int h)
+    public void Png_round_trip_keeps_every_pixel_in_place(int w, int h)
     {
         var source = Corners(w, h);
         var bytes = source.EncodeToPNG();
@@ -36,7 +36,7 @@ public class ImageConversionTests
     }
 
     [Fact]
-    public void AnRgbTextureWritesAPngWithoutAlpha()
+    public void An_rgb_texture_writes_a_png_without_alpha()
     {
         var source = new Texture2D(4, 2, TextureFormat.RGB24, true);
         source.SetPixel(1, 0, new Color32(10, 200, 30, 40));
@@ -49,7 +49,7 @@ public class ImageConversionTests
     [Theory]
     [InlineData(95, 12)]
     [InlineData(40, 40)]
-    public void JpgRoundTripKeepsTheColoursRoughlyInPlace(int quality, int tolerance)
+    public void Jpg_round_trip_keeps_the_colours_roughly_in_place(int quality, int tolerance)
     {
         var source = Corners(32, 32);
         var bytes = source.EncodeToJPG(quality);
@@ -64,7 +64,7 @@ public class ImageConversionTests
     }
 
     [Fact]
-    public void LowerQualityMakesSmallerFiles()
+    public void Lower_quality_makes_smaller_files()
     {
         var source = Corners(64, 64);
         for (var i = 0; i < 64; i++)
@@ -76,7 +76,7 @@ public class ImageConversionTests
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 })]
     [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0 })]
-    public void LoadImageRefusesBytesThatAreNoImage(byte[] data)
+    public void Load_image_refuses_bytes_that_are_no_image(byte[] data)
     {
         using var log = new LogCapture();
         var tex = Texture2D.Solid(3, 2, Color.Green);

@@ -31,7 +31,7 @@ public class LineRendererTests
     [Theory]
     [InlineData(0.3f, 0.3f)]
     [InlineData(0.5f, 0.1f)]
-    public void TheRibbonFacesTheCameraWithTheGivenWidths(float start, float end)
+    public void The_ribbon_faces_the_camera_with_the_given_widths(float start, float end)
     {
         using var host = new HeadlessHost();
         var (cam, line) = Scene();
@@ -48,7 +48,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void ColoursAndTextureRunAlongTheLine()
+    public void Colours_and_texture_run_along_the_line()
     {
         using var host = new HeadlessHost();
         var (cam, line) = Scene();
@@ -68,7 +68,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void LocalPointsFollowTheObjectAndWorldPointsDoNot()
+    public void Local_points_follow_the_object_and_world_points_do_not()
     {
         using var host = new HeadlessHost();
         var (_, line) = Scene();
@@ -79,7 +79,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void ALineIsDrawnOnlyWithTwoPointsInView()
+    public void A_line_is_drawn_only_with_two_points_in_view()
     {
         using var host = new HeadlessHost();
         var (_, line) = Scene();
@@ -94,7 +94,7 @@ public class LineRendererTests
     }
 
     [Fact]
-    public void SettingAPointOutsideTheCountIsLoggedAndIgnored()
+    public void Setting_a_point_outside_the_count_is_logged_and_ignored()
     {
         using var host = new HeadlessHost();
         using var log = new LogCapture();

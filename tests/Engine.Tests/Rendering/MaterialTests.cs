@@ -17,7 +17,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void MaterialGivesEachRendererItsOwnCopyOnFirstRead()
+    public void Material_gives_each_renderer_its_own_copy_on_first_read()
     {
         using var host = new HeadlessHost();
         var shared = new Material("Standard") { Name = "Paint", Color = Color.Red };
@@ -37,7 +37,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void ChangingTheSharedMaterialReachesEveryRendererThatUsesIt()
+    public void Changing_the_shared_material_reaches_every_renderer_that_uses_it()
     {
         using var host = new HeadlessHost();
         var shared = new Material("Standard");
@@ -48,7 +48,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void AssigningAnotherMaterialDropsTheCopy()
+    public void Assigning_another_material_drops_the_copy()
     {
         using var host = new HeadlessHost();
         var r = Renderer(new Material("Standard"));
@@ -62,7 +62,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void ACloneMakesItsOwnCopyInsteadOfSharingTheOriginals()
+    public void A_clone_makes_its_own_copy_instead_of_sharing_the_originals()
     {
         using var host = new HeadlessHost();
         var r = Renderer(new Material("Standard"));
@@ -75,7 +75,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void MaterialsCopiesEverySlot()
+    public void Materials_copies_every_slot()
     {
         using var host = new HeadlessHost();
         var body = new Material("Standard") { Name = "Body" };
@@ -89,7 +89,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void PropertiesAreStoredByNameAndCopied()
+    public void Properties_are_stored_by_name_and_copied()
     {
         var m = new Material("Custom/Mask");
         m.SetFloat("_Radium", 0.5f);
@@ -123,7 +123,7 @@ public class MaterialTests
     [InlineData("_Diffuse", true)]
     [InlineData("_Radium", false)]
     [InlineData("", false)]
-    public void HasPropertyKnowsTheBuiltInLookAndWhatWasSet(string name, bool expected)
+    public void Has_property_knows_the_built_in_look_and_what_was_set(string name, bool expected)
     {
         var m = new Material("Standard");
         Assert.Equal(expected, m.HasProperty(name));
@@ -135,7 +135,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void UnsetValuesHaveTheirDefaults()
+    public void Unset_values_have_their_defaults()
     {
         var m = new Material("Standard");
         Assert.Equal(Color.White, m.Color);
@@ -149,7 +149,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void AnEmptyPropertyNameIsRefusedWithAnError()
+    public void An_empty_property_name_is_refused_with_an_error()
     {
         using var log = new LogCapture();
         var m = new Material("Standard");
@@ -159,7 +159,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void TheHighlightAndOutlinePropertiesChangeTheDrawnLook()
+    public void The_highlight_and_outline_properties_change_the_drawn_look()
     {
         var m = new Material("Standard") { Color = new Color(0.5f, 0.5f, 0.5f) };
         var plain = MaterialLook.Resolve(m);
@@ -186,7 +186,7 @@ public class MaterialTests
     [InlineData("Legacy/Transparent/Diffuse", 3000, true, BlendMode.Alpha)]
     [InlineData("Particles/Additive", 3000, false, BlendMode.Additive)]
     [InlineData("Sprites/Default", 3000, false, BlendMode.Alpha)]
-    public void TheShaderNameChoosesQueueLightingAndBlending(string shader, int queue, bool lit, BlendMode blend)
+    public void The_shader_name_chooses_queue_lighting_and_blending(string shader, int queue, bool lit, BlendMode blend)
     {
         var m = new Material(shader);
         var look = MaterialLook.Resolve(m);
@@ -196,7 +196,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void ARaisedQueueBlendsAnOpaqueShader()
+    public void A_raised_queue_blends_an_opaque_shader()
     {
         var m = new Material("Standard") { RenderQueue = 3100 };
         Assert.Equal(BlendMode.Alpha, MaterialLook.Resolve(m).Blend);

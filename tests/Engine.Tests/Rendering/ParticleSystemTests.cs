@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
@@ -20,7 +21,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ABurstEmitsItsCountAtOnceAndTheParticlesDieAfterTheirLifetime()
+    public void A_burst_emits_its_count_at_once_and_the_particles_die_after_their_lifetime()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -48,7 +49,7 @@ public class ParticleSystemTests
     [InlineData(20f, 2f, 40)]
     [InlineData(10f, 3f, 30)]
     [InlineData(7.5f, 2f, 15)]
-    public void TheRateEmitsRateTimesSeconds(float rate, float seconds, int expected)
+    public void The_rate_emits_rate_times_seconds(float rate, float seconds, int expected)
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -62,7 +63,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void WithALifetimeTheCountSettlesAtRateTimesLifetime()
+    public void With_a_lifetime_the_count_settles_at_rate_times_lifetime()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -75,7 +76,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void LoopingRepeatsTheBurstsEachCycle()
+    public void Looping_repeats_the_bursts_each_cycle()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -91,7 +92,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void WithoutLoopingEmissionEndsWithTheDuration()
+    public void Without_looping_emission_ends_with_the_duration()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -108,7 +109,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void StopEndsEmittingButLetsParticlesLiveOut()
+    public void Stop_ends_emitting_but_lets_particles_live_out()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -133,7 +134,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ClearRemovesParticlesAndStopWithClearEndsAtOnce()
+    public void Clear_removes_particles_and_stop_with_clear_ends_at_once()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -153,7 +154,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void WithoutPlayOnAwakeNothingComesUntilPlay()
+    public void Without_play_on_awake_nothing_comes_until_play()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -170,7 +171,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void DeactivatingTheObjectStopsAndClears()
+    public void Deactivating_the_object_stops_and_clears()
     {
         using var host = new HeadlessHost();
         var ps = Make(p => p.RateOverTime = 30f);
@@ -183,7 +184,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void PlayAndStopReachChildSystems()
+    public void Play_and_stop_reach_child_systems()
     {
         using var host = new HeadlessHost();
         var parent = Make(p => p.PlayOnAwake = false);
@@ -199,7 +200,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void SimulationRunsOnGameTime()
+    public void Simulation_runs_on_game_time()
     {
         using var host = new HeadlessHost();
         var ps = Make(p => p.RateOverTime = 10f);
@@ -212,7 +213,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void MaxParticlesCapsTheCount()
+    public void Max_particles_caps_the_count()
     {
         using var host = new HeadlessHost();
         var ps = Make(p =>
@@ -226,7 +227,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void GravityPullsParticlesDownAndSpeedMovesThemAlongTheCone()
+    public void Gravity_pulls_particles_down_and_speed_moves_them_along_the_cone()
     {
         using var host = new HeadlessHost(new HostOptions { FrameTime = 0.01f });
         var falling = Make(p =>
@@ -254,7 +255,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void AParticleSystemBringsItsRendererWhichIsVisibleWhileParticlesLive()
+    public void A_particle_system_brings_its_renderer_which_is_visible_while_particles_live()
     {
         using var host = new HeadlessHost();
         var cam = new GameObject("cam").AddComponent<Camera>();
@@ -272,5 +273,99 @@ public class ParticleSystemTests
         Assert.True(renderer!.IsVisible);
         host.RunSeconds(0.5f);
         Assert.False(renderer.IsVisible);
+    }
+
+    [Fact]
+    public void A_template_builder_finds_the_renderer_at_once_and_its_copies_draw_with_the_material_it_set()
+    {
+        using var host = new HeadlessHost();
+        var material = new Material("Particles/Additive") { MainTexture = ParticleSystemRenderer.SoftRoundTexture };
+        var template = Runtime.BuildAsset(() =>
+        {
+            var go = new GameObject("spark");
+            go.AddComponent<ParticleSystem>();
+            var renderer = go.GetComponent<ParticleSystemRenderer>();
+            Assert.NotNull(renderer);
+            renderer!.SharedMaterial = material;
+            return go;
+        });
+
+        var copy = EngineObject.Instantiate(template);
+
+        Assert.Single(copy.GetComponents<ParticleSystemRenderer>());
+        Assert.Same(material, copy.GetComponent<ParticleSystemRenderer>()!.SharedMaterial);
+    }
+
+    [Fact]
+    public void The_soft_round_texture_is_opaque_in_the_middle_and_clear_at_the_rim()
+    {
+        using var host = new HeadlessHost();
+        var t = ParticleSystemRenderer.SoftRoundTexture;
+        Assert.True(t.GetPixel(t.Width / 2, t.Height / 2).A > 200);
+        Assert.Equal(0, t.GetPixel(0, 0).A);
+        Assert.True(t.GetPixel(t.Width / 2, 0).A < 8);
+    }
+
+    private static List<(Vector3 Position, float Size, Color Color)> Drawn(ParticleSystem ps)
+    {
+        var list = new List<(Vector3 Position, float Size, Color Color)>();
+        ps.CopyWorldParticles(list);
+        return list;
+    }
+
+    [Fact]
+    public void Size_over_lifetime_goes_from_the_start_size_to_the_end_factor()
+    {
+        using var host = new HeadlessHost(new HostOptions { FrameTime = 0.05f });
+        var ps = Make(p =>
+        {
+            p.RateOverTime = 0f;
+            p.StartLifetime = 1f;
+            p.StartSize = 2f;
+            p.SizeOverLifetime = true;
+            p.EndSize = 0.5f;
+            p.Bursts.Add(new ParticleBurst(0f, 1));
+        });
+        host.Step();
+        Assert.Equal(2f, Drawn(ps)[0].Size, 3);
+        host.RunSeconds(0.5f);
+        Assert.Equal(1.5f, Drawn(ps)[0].Size, 1);
+        host.RunSeconds(0.4f);
+        Assert.InRange(Drawn(ps)[0].Size, 1f, 1.15f);
+    }
+
+    [Fact]
+    public void Start_values_are_spread_over_their_ranges()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(p =>
+        {
+            p.RateOverTime = 0f;
+            p.GravityModifier = 0f;
+            p.StartLifetimeRange = (1f, 3f);
+            p.StartSpeedRange = (2f, 6f);
+            p.StartSizeRange = (6f, 0.5f);
+            p.StartColorRange = (Color.Red, Color.Blue);
+            p.Bursts.Add(new ParticleBurst(0f, 200));
+        });
+        host.Step();
+        var first = Drawn(ps);
+        host.Step();
+        var second = Drawn(ps);
+
+        var sizes = first.Select(d => d.Size).ToList();
+        Assert.InRange(sizes.Min(), 0.5f, 1.5f);
+        Assert.InRange(sizes.Max(), 5f, 6f);
+        var speeds = first.Zip(second, (a, b) => Vector3.Distance(a.Position, b.Position) / host.FrameTime).ToList();
+        Assert.InRange(speeds.Min(), 2f, 2.5f);
+        Assert.InRange(speeds.Max(), 5.5f, 6.01f);
+        Assert.Contains(first, d => d.Color.R > 0.8f);
+        Assert.Contains(first, d => d.Color.B > 0.8f);
+        Assert.All(first, d => Assert.Equal(1f, d.Color.R + d.Color.B, 3));
+
+        host.RunSeconds(1.5f);
+        Assert.InRange(ps.ParticleCount, 40, 160);
+        host.RunSeconds(1.6f);
+        Assert.Equal(0, ps.ParticleCount);
     }
 }

@@ -14,7 +14,7 @@ public class PrimitiveMeshTests
     [InlineData(PrimitiveType.Sphere, 425, 720, 1f, 1f, 1f)]
     [InlineData(PrimitiveType.Cylinder, 102, 96, 1f, 2f, 1f)]
     [InlineData(PrimitiveType.Capsule, 450, 768, 1f, 2f, 1f)]
-    public void ShapesHaveTheirCountsAndSizes(PrimitiveType type, int vertices, int triangles, float sx, float sy, float sz)
+    public void Shapes_have_their_counts_and_sizes(PrimitiveType type, int vertices, int triangles, float sx, float sy, float sz)
     {
         var mesh = PrimitiveMeshes.Build(type);
         Assert.Equal(vertices, mesh.VertexCount);
@@ -35,7 +35,7 @@ public class PrimitiveMeshTests
 
     [Theory]
     [MemberData(nameof(AllShapes))]
-    public void NormalsAreUnitAndTrianglesFaceTheirNormals(PrimitiveType type)
+    public void Normals_are_unit_and_triangles_face_their_normals(PrimitiveType type)
     {
         var mesh = PrimitiveMeshes.Build(type);
         var v = mesh.Vertices;
@@ -56,7 +56,7 @@ public class PrimitiveMeshTests
     [Theory]
     [InlineData(PrimitiveType.Plane, 0f, 1f, 0f)]
     [InlineData(PrimitiveType.Quad, 0f, 0f, -1f)]
-    public void FlatShapesFaceTheirWay(PrimitiveType type, float x, float y, float z)
+    public void Flat_shapes_face_their_way(PrimitiveType type, float x, float y, float z)
     {
         var mesh = PrimitiveMeshes.Build(type);
         Assert.All(mesh.Normals, nrm => Assert.Equal(new Vector3(x, y, z), nrm));
@@ -65,7 +65,7 @@ public class PrimitiveMeshTests
     }
 
     [Fact]
-    public void RecalculatedCubeNormalsPointOutwards()
+    public void Recalculated_cube_normals_point_outwards()
     {
         var mesh = PrimitiveMeshes.Build(PrimitiveType.Cube);
         var before = mesh.Version;
@@ -78,7 +78,7 @@ public class PrimitiveMeshTests
     }
 
     [Fact]
-    public void SettingVerticesUpdatesBoundsAndVersion()
+    public void Setting_vertices_updates_bounds_and_version()
     {
         var mesh = new Mesh();
         var v0 = mesh.Version;
@@ -96,7 +96,7 @@ public class PrimitiveMeshTests
     [InlineData(new[] { 0, 1 }, "multiple of 3")]
     [InlineData(new[] { 0, 1, 3 }, "outside the 3 vertices")]
     [InlineData(new[] { 0, -1, 2 }, "outside the 3 vertices")]
-    public void BadTrianglesAreRefusedAndLogged(int[] triangles, string message)
+    public void Bad_triangles_are_refused_and_logged(int[] triangles, string message)
     {
         using var log = new LogCapture();
         var mesh = new Mesh { Vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY } };
@@ -107,7 +107,7 @@ public class PrimitiveMeshTests
     }
 
     [Fact]
-    public void PrimitivesCreateMakesADrawableObjectWithTheSharedMesh()
+    public void Primitives_create_makes_a_drawable_object_with_the_shared_mesh()
     {
         using var host = new HeadlessHost();
         var go = Primitives.Create(PrimitiveType.Cylinder);

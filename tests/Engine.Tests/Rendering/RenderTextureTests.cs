@@ -11,7 +11,7 @@ namespace Engine.Tests.Rendering;
 public class RenderTextureTests
 {
     [Fact]
-    public void AReleasedTemporaryIsHandedOutAgainForTheSameSize()
+    public void A_released_temporary_is_handed_out_again_for_the_same_size()
     {
         using var host = new HeadlessHost();
         var a = RenderTexture.GetTemporary(256, 128);
@@ -28,7 +28,7 @@ public class RenderTextureTests
     }
 
     [Fact]
-    public void ReleasingTwiceOrReleasingAPlainTextureIsLoggedAndIgnored()
+    public void Releasing_twice_or_releasing_a_plain_texture_is_logged_and_ignored()
     {
         using var host = new HeadlessHost();
         using var log = new LogCapture();
@@ -43,7 +43,7 @@ public class RenderTextureTests
     }
 
     [Fact]
-    public void AnIdleTemporaryIsDestroyedAfterAWhile()
+    public void An_idle_temporary_is_destroyed_after_a_while()
     {
         using var host = new HeadlessHost();
         var a = RenderTexture.GetTemporary(32, 32);
@@ -56,7 +56,7 @@ public class RenderTextureTests
     }
 
     [Fact]
-    public void ACameraCapturedIntoATemporaryReadsBackItsBackgroundHeadless()
+    public void A_camera_captured_into_a_temporary_reads_back_its_background_headless()
     {
         // The capture path of a share picture: render the camera into a temporary, read it, give it back.
         using var host = new HeadlessHost(new HostOptions { Width = 40, Height = 20 });
@@ -93,7 +93,7 @@ public class RenderTextureTests
     [Theory]
     [InlineData(CameraClearFlags.SolidColor, 0.9f, 0.1f, 0.1f)]
     [InlineData(CameraClearFlags.Depth, 0f, 0f, 0f)]
-    public void AHeadlessScreenshotIsTheScreenCamerasBackground(CameraClearFlags flags, float r, float g, float b)
+    public void A_headless_screenshot_is_the_screen_cameras_background(CameraClearFlags flags, float r, float g, float b)
     {
         using var host = new HeadlessHost(new HostOptions { Width = 16, Height = 9 });
         var cam = new GameObject("cam").AddComponent<Camera>();
@@ -112,7 +112,7 @@ public class RenderTextureTests
     [InlineData(5, 5, 10, 10, 0, 0, 25)]
     [InlineData(0, 0, 10, 10, 6, 6, 16)]
     [InlineData(-3, 0, 10, 10, 0, 0, 70)]
-    public void ReadPixelsCutsTheAreaToTheSourceAndTheTexture(int x, int y, int w, int h, int dx, int dy, int filled)
+    public void Read_pixels_cuts_the_area_to_the_source_and_the_texture(int x, int y, int w, int h, int dx, int dy, int filled)
     {
         using var host = new HeadlessHost();
         using var log = new LogCapture();
@@ -132,7 +132,7 @@ public class RenderTextureTests
     [Theory]
     [InlineData(TextureFormat.RGBA32, 0)]
     [InlineData(TextureFormat.RGB24, 255)]
-    public void ReadingIntoATextureWithoutAlphaMakesItOpaque(TextureFormat format, byte alpha)
+    public void Reading_into_a_texture_without_alpha_makes_it_opaque(TextureFormat format, byte alpha)
     {
         using var host = new HeadlessHost();
         var rt = new RenderTexture(4, 4);
@@ -148,7 +148,7 @@ public class RenderTextureTests
     }
 
     [Fact]
-    public void AnOffscreenCameraDoesNotCountForTheScreen()
+    public void An_offscreen_camera_does_not_count_for_the_screen()
     {
         using var host = new HeadlessHost();
         var offscreen = new GameObject("preview").AddComponent<Camera>();

@@ -10,7 +10,7 @@ public class SkyAndSettingsTests
     [InlineData(1f, "zenith")]
     [InlineData(0f, "horizon")]
     [InlineData(-1f, "ground")]
-    public void TheSkyRunsFromGroundThroughHorizonToZenith(float elevation, string expected)
+    public void The_sky_runs_from_ground_through_horizon_to_zenith(float elevation, string expected)
     {
         using var host = new HeadlessHost();
         RenderSettings.SkyZenithColor = Color.Blue;
@@ -21,7 +21,7 @@ public class SkyAndSettingsTests
     }
 
     [Fact]
-    public void SettingsBelongToTheRun()
+    public void Settings_belong_to_the_run()
     {
         using (new HeadlessHost())
             RenderSettings.AmbientLight = Color.Red;

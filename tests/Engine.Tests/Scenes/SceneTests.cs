@@ -25,7 +25,7 @@ public class SceneTests : IDisposable
     public void Dispose() => m_Host.Dispose();
 
     [Fact]
-    public void SingleLoadReplacesTheSceneButKeepsKeptObjects()
+    public void Single_load_replaces_the_scene_but_keeps_kept_objects()
     {
         var kept = new GameObject("kept");
         EngineObject.DontDestroyOnLoad(kept);
@@ -43,7 +43,7 @@ public class SceneTests : IDisposable
     }
 
     [Fact]
-    public void BuilderObjectsWakeAfterTheBuilderReturns()
+    public void Builder_objects_wake_after_the_builder_returns()
     {
         SceneManager.LoadScene("TestA");
         Assert.Equal(new[] { "built-p", "a.Awake", "a.OnEnable" }.Skip(1), Probe.Journal.Skip(1));
@@ -51,7 +51,7 @@ public class SceneTests : IDisposable
     }
 
     [Fact]
-    public void AdditiveLoadKeepsTheActiveScene()
+    public void Additive_load_keeps_the_active_scene()
     {
         SceneManager.LoadScene("TestA");
         SceneManager.LoadScene("TestB", LoadSceneMode.Additive);
@@ -62,7 +62,7 @@ public class SceneTests : IDisposable
     }
 
     [Fact]
-    public void AsyncLoadFinishesInALaterFrameAndRaisesCompleted()
+    public void Async_load_finishes_in_a_later_frame_and_raises_completed()
     {
         var completed = 0;
         var op = SceneManager.LoadSceneAsync("TestB")!;
@@ -76,7 +76,7 @@ public class SceneTests : IDisposable
     }
 
     [Fact]
-    public void AsyncLoadWaitsForActivationWhenHeldBack()
+    public void Async_load_waits_for_activation_when_held_back()
     {
         var op = SceneManager.LoadSceneAsync("TestB")!;
         op.AllowSceneActivation = false;
@@ -89,7 +89,7 @@ public class SceneTests : IDisposable
     }
 
     [Fact]
-    public void UnknownSceneFailsWithALogLine()
+    public void Unknown_scene_fails_with_a_log_line()
     {
         using var log = new LogCapture();
         Assert.False(SceneManager.LoadScene("Nope"));
@@ -98,7 +98,7 @@ public class SceneTests : IDisposable
     }
 
     [Fact]
-    public void UnloadDestroysTheScenesObjects()
+    public void Unload_destroys_the_scenes_objects()
     {
         SceneManager.LoadScene("TestA");
         SceneManager.LoadScene("TestB", LoadSceneMode.Additive);

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Scenes;
 using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
@@ -108,5 +109,29 @@ public class SequenceTests
         kit.Seconds(0.2f);
         Assert.Equal(0f, x);
         Assert.True(s.IsComplete());
+    }
+
+    [Fact]
+    public void A_sequence_without_a_target_dies_with_the_scene_that_made_it()
+    {
+        using var kit = new TweenTestKit();
+        SceneManager.Register("Level", _ => new GameObject("level-root"));
+        SceneManager.Register("Popup", _ => new GameObject("popup-root"));
+        SceneManager.LoadScene("Level");
+        SceneManager.LoadScene("Popup", LoadSceneMode.Additive);
+        var fired = new List<string>();
+        var first = Tweens.Sequence().AppendInterval(0.2f).AppendCallback(() => fired.Add("first"));
+        var second = Tweens.Sequence().AppendInterval(1f).AppendCallback(() => fired.Add("second"));
+
+        SceneManager.UnloadSceneAsync("Popup");
+        kit.Seconds(0.5f);
+        Assert.Equal(["first"], fired);
+        Assert.True(second.IsActive, "another scene's unload leaves it alone");
+
+        SceneManager.LoadScene("Popup");
+        kit.Seconds(1f);
+
+        Assert.False(second.IsActive);
+        Assert.Equal(["first"], fired);
     }
 }

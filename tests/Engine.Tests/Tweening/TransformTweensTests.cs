@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
@@ -48,20 +49,5 @@ public class TransformTweensTests
         Assert.True(moved);
         Assert.Equal(new Vector3(5, 5, 0), t.LocalPosition);
         Assert.Equal(Vector3.One, t.LocalScale);
-    }
-
-    private sealed class FakeCamera : IFieldOfView
-    {
-        public float FieldOfView { get; set; } = 60f;
-    }
-
-    [Fact]
-    public void The_field_of_view_shortcut_tweens_the_camera()
-    {
-        using var kit = new TweenTestKit();
-        var cam = new FakeCamera();
-        cam.TweenFieldOfView(30f, 0.1f);
-        kit.Seconds(0.2f);
-        Assert.Equal(30f, cam.FieldOfView);
     }
 }

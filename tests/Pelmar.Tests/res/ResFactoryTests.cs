@@ -68,8 +68,6 @@ public class ResFactoryTests
     [Theory]
     [InlineData("Foo:bar")]
     [InlineData("resources/lower")]
-    [InlineData("NetImage:http://127.0.0.1/a.png")]
-    [InlineData("HotUpdateRes:const.txt")]
     public void A_name_no_kind_takes_gives_null_and_one_error(string name)
     {
         using var host = ResHost.Started();
@@ -78,6 +76,22 @@ public class ResFactoryTests
         Assert.Null(ResFactory.Create(name));
 
         Assert.Equal(new[] { ("Not Find ResCreate For Res:" + name, LogKind.Error) }, log.Problems());
+    }
+
+    [Theory]
+    [InlineData("NetImage:http://127.0.0.1/a.png", typeof(NetImageRes), "http://127.0.0.1/a.png")]
+    [InlineData("NetText:http://127.0.0.1/a.txt", typeof(NetTextRes), "http://127.0.0.1/a.txt")]
+    [InlineData("HotUpdateRes:const.txt", typeof(HotUpdateRes), "")]
+    [InlineData("LocalMusic:/sdcard/a.ogg", typeof(LocalAudioRes), "/sdcard/a.ogg")]
+    public void The_web_download_and_local_music_prefixes_make_their_kinds(string name, Type kind, string url)
+    {
+        using var host = ResHost.Started();
+
+        var res = ResFactory.Create(name)!;
+
+        Assert.IsType(kind, res);
+        Assert.Equal(name, res.name);
+        Assert.Equal(url, ((IDownloadTask)res).url);
     }
 
     [Fact]

@@ -65,6 +65,14 @@ internal sealed class ResHost : IDisposable
         return path;
     }
 
+    public string WriteContent(string relativePath, byte[] bytes)
+    {
+        var path = Path.Combine(ContentFolder, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
     /// <summary>Packs text files (relative path to text) into the bundle file of <paramref name="bundleName"/> under "Res/Assets/".</summary>
     public string PackBundle(string bundleName, IReadOnlyDictionary<string, string> files, params string[] depends)
     {

@@ -1,6 +1,5 @@
 using Engine.Core;
-using Engine.Diagnostics;
-using Engine.Hosting;
+using TestKit;
 using Vantry.Game;
 
 namespace Vantry.Tests.app;
@@ -9,37 +8,11 @@ namespace Vantry.Tests.app;
 /// One headless run of the whole game from its first scene, in a data folder that outlives the run
 /// (so a second run can read what the first saved). Collects every log line of the run.
 /// </summary>
-internal sealed class GameRun : IDisposable
+internal sealed class GameRun : HeadlessAppRun
 {
-    private readonly object m_Lock = new();
-    private readonly List<(string Message, LogKind Kind)> m_Lines = new();
-
     public GameRun(string dataFolder)
+        : base(dataFolder, StartGame)
     {
-        Logger.LogReceived += OnLog;
-        Host = new HeadlessHost(new HostOptions { Headless = true, DataPath = dataFolder });
-        Content.RegisterAll();
-        VantryApp.Setup();
-    }
-
-    public HeadlessHost Host { get; }
-
-    public List<string> Messages
-    {
-        get
-        {
-            lock (m_Lock)
-                return m_Lines.Select(l => l.Message).ToList();
-        }
-    }
-
-    public List<(string Message, LogKind Kind)> Lines
-    {
-        get
-        {
-            lock (m_Lock)
-                return m_Lines.ToList();
-        }
     }
 
     /// <summary>The game manager when it exists, without making one.</summary>
@@ -48,18 +21,11 @@ internal sealed class GameRun : IDisposable
     /// <summary>Runs frames until game play has been handed over; false when it never was.</summary>
     public bool RunToHandOver(int maxFrames = 20000) => Host.RunUntil(() => GameManager?.IsStartGame == true, maxFrames);
 
-    public static string NewDataFolder() => Path.Combine(Path.GetTempPath(), "vantry-start-" + Guid.NewGuid().ToString("N"));
+    public static string NewDataFolder() => TempFolder.NewPath("vantry-start");
 
-    public void Dispose()
+    private static void StartGame()
     {
-        Host.Dispose();
-        Logger.CloseFile();
-        Logger.LogReceived -= OnLog;
-    }
-
-    private void OnLog(string message, string stack, LogKind kind)
-    {
-        lock (m_Lock)
-            m_Lines.Add((message, kind));
+        Content.RegisterAll();
+        VantryApp.Setup();
     }
 }

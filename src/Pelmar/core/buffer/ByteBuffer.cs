@@ -57,6 +57,21 @@ public class ByteBuffer
         return bytes;
     }
 
+    /// <summary>
+    /// The growth step: the storage length that holds <paramref name="futureLen"/> bytes when the
+    /// storage is <paramref name="currLen"/> long. Unchanged when they fit; otherwise twice the fixed
+    /// length of the current size, or of the needed size when that is still too small.
+    /// </summary>
+    public static int FixSizeAndReset(int currLen, int futureLen)
+    {
+        if (futureLen <= currLen)
+            return currLen;
+        var size = 2L * FixLength(currLen);
+        if (size < futureLen)
+            size = 2L * FixLength(futureLen);
+        return (int)Math.Min(size, Array.MaxLength);
+    }
+
     public void WriteBytes(byte[]? bytes, int startIndex, int length)
     {
         if (bytes is null)
@@ -233,25 +248,20 @@ public class ByteBuffer
     {
         lock (m_Lock)
         {
-            FixSizeAndReset(buf.Length, writeIndex + bytes.Length);
+            Grow(writeIndex + bytes.Length);
             bytes.CopyTo(buf.AsSpan(writeIndex));
             writeIndex += bytes.Length;
         }
     }
 
-    // Grows the storage to hold futureLen bytes: to twice the fixed length of the current size, or
-    // of the needed size when that is still too small. Keeps the first currLen bytes.
-    private int FixSizeAndReset(int currLen, int futureLen)
+    private void Grow(int futureLen)
     {
-        if (futureLen <= currLen)
-            return futureLen;
-        var size = 2L * FixLength(currLen);
-        if (size < futureLen)
-            size = 2L * FixLength(futureLen);
-        var grown = new byte[(int)Math.Min(size, Array.MaxLength)];
-        Array.Copy(buf, grown, currLen);
+        var size = FixSizeAndReset(buf.Length, futureLen);
+        if (size == buf.Length)
+            return;
+        var grown = new byte[size];
+        Array.Copy(buf, grown, buf.Length);
         buf = grown;
         capacity = grown.Length;
-        return futureLen;
     }
 }

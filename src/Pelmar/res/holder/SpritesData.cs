@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Pelmar;

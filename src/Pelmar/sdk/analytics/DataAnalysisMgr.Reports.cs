@@ -116,9 +116,6 @@ public partial class DataAnalysisMgr
         CustomEventWithAppsflyer(eventID, string.IsNullOrEmpty(label) ? day : string.Format("{0}_{1}", label, day));
     }
 
-    public void QuorelEvt_PageView(string id) =>
-        CustomEventDicWithAppsflyer("w_page_view", new Dictionary<string, string> { ["page"] = id });
-
     public void LogPanelOpen(string name, PanelEventLogType eventType)
     {
         QuorelEvt_PageView(name);

@@ -39,6 +39,9 @@ public class SDKConfig : SettingsAsset
 
     public string bundleID => bundleIDAndroid;
 
+    /// <summary>Replaces the loaded copy for the rest of the run (tests use it for settings no JSON file can express).</summary>
+    internal static void Use(SDKConfig? config) => s_Instance = config;
+
     public void InitSDKConfig()
     {
         Log.i("Init[SDKConfig]");

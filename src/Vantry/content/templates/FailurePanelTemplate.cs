@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Mathematics;
-using static Vantry.Game.UIBuild;
+using static Vantry.Game.ScreenBuild;
 
 namespace Vantry.Game;
 

@@ -3,7 +3,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.UI;
-using static Vantry.Game.UIBuild;
+using static Vantry.Game.ScreenBuild;
 
 namespace Vantry.Game;
 

@@ -2,8 +2,9 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.UI;
-using static Vantry.Game.UIBuild;
+using static Vantry.Game.ScreenBuild;
 
 namespace Vantry.Game;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Pelmar;

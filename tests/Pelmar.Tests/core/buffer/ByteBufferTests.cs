@@ -84,6 +84,7 @@ public class ByteBufferTests
         Assert.Equal(expected, buffer.GetCapacity());
         Assert.Equal(expected, buffer.GetReadAbleArray().Length);
         Assert.Equal(Enumerable.Range(0, written).Select(i => (byte)i), buffer.ToArray());
+        Assert.Equal(expected, ByteBuffer.FixSizeAndReset(capacity, written));
     }
 
     [Theory]

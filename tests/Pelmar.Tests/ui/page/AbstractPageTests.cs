@@ -156,7 +156,7 @@ public class AbstractPageTests
     {
         using var ui = new UIHost();
         var page = PageOf(ui.Open(TestUI.Logged));
-        var coin = Engine.UI.Sprite.Create(new Engine.Rendering.Texture2D(4, 4) { Name = "coin" });
+        var coin = Engine.Rendering.Sprite.Create(new Engine.Rendering.Texture2D(4, 4) { Name = "coin" });
         var set = new SpritesData();
         set.AddSprite(coin);
         page.m_SpritesData = new[] { set };

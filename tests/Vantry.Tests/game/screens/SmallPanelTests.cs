@@ -42,9 +42,9 @@ public class SmallPanelTests
         using var ui = new ScreenHost();
         Resources.RegisterTemplate("UI/Panels/Test/ClaimPanel", () =>
         {
-            var root = UIBuild.PanelRoot("ClaimPanel");
+            var root = ScreenBuild.PanelRoot("ClaimPanel");
             var panel = root.AddComponent<ClaimPanel>();
-            panel.m_ClaimBtn = UIBuild.Button("Claim", root.Transform, UIBuild.CENTER, new Vector2(400, 160), Vector2.Zero, ScreenColors.GO, "CLAIM", 60, ScreenColors.TEXT);
+            panel.m_ClaimBtn = ScreenBuild.Button("Claim", root.Transform, ScreenBuild.CENTER, new Vector2(400, 160), Vector2.Zero, ScreenColors.GO, "CLAIM", 60, ScreenColors.TEXT);
             return root;
         });
         UIDataTable.AddPanelData(UIID.ClaimPanel, null, "Test/ClaimPanel", true, 0);

@@ -1,0 +1,3 @@
+namespace Pelmar;
+
+public delegate void CommandNodeEvent(CommandNode node);

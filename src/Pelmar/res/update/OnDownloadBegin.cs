@@ -1,0 +1,3 @@
+namespace Pelmar;
+
+public delegate void OnDownloadBegin(int totalLength);

@@ -1,0 +1,3 @@
+namespace Pelmar;
+
+public delegate void OnDownloadError(string errorMsg);

@@ -1,0 +1,3 @@
+namespace Pelmar;
+
+public delegate void OnDownloadFinished(string fileName, int download, int totalFileLenght);

@@ -1,0 +1,3 @@
+namespace Pelmar;
+
+public delegate void OnZipError(string zipFilePath, string outDirPath, string errorMsg);

@@ -1,0 +1,3 @@
+namespace Pelmar;
+
+public delegate void OnZipFinished(string zipFilePath, string outDirPath);

@@ -1,0 +1,21 @@
+using Engine.Assets;
+using Engine.Core;
+
+namespace Pelmar;
+
+/// <summary>
+/// Registers the framework's own panel templates under "UI/Panels/Common/...", where the app's
+/// registry (panel path format "Resources/UI/Panels/{0}") finds them. The app calls it once at start.
+/// </summary>
+public static class FrameworkPanelTemplates
+{
+    public const string FOLDER = "UI/Panels/Common/";
+
+    public static void RegisterAll()
+    {
+        Register(MsgBoxPanelTemplate.NAME, MsgBoxPanelTemplate.Build);
+        Register(FloatMessagePanelTemplate.NAME, FloatMessagePanelTemplate.Build);
+    }
+
+    private static void Register(string name, Func<GameObject> build) => Resources.RegisterTemplate(FOLDER + name, build);
+}

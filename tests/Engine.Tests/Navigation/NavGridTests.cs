@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Navigation;
+
+namespace Engine.Tests.Navigation;
+
+public class NavGridTests
+{
+    private static NavObstacle Obstacle(Vector3 at, NavObstacleShape shape, float yaw = 0f)
+    {
+        var go = new GameObject("Obstacle");
+        go.Transform.Position = at;
+        go.Transform.Rotation = Engine.Mathematics.Rotation.Euler(new Vector3(0, yaw, 0));
+        var o = go.AddComponent<NavObstacle>();
+        o.Shape = shape;
+        o.Size = new Vector3(3, 2, 1);
+        o.Radius = 1.2f;
+        return o;
+    }
+
+    private static NavGrid Ground()
+    {
+        new GameObject("Ground").AddComponent<NavGround>().Size = new Vector2(60, 120);
+        Obstacle(new Vector3(10, 0, 10), NavObstacleShape.Box);
+        return NavigationSystem.Current.Grid!;
+    }
+
+    /// <summary>The grid as a full build from the scene as it is now would make it.</summary>
+    private static float[] FullClearance()
+    {
+        NavigationSystem.Invalidate();
+        return (float[])NavigationSystem.Current.Grid!.Clearance.Clone();
+    }
+
+    [Theory]
+    [InlineData(NavObstacleShape.Box, 0f)]
+    [InlineData(NavObstacleShape.Box, 35f)]
+    [InlineData(NavObstacleShape.Capsule, 0f)]
+    public void Toggling_or_moving_an_obstacle_updates_the_grid_in_place_as_a_full_build_would(NavObstacleShape shape, float yaw)
+    {
+        using var host = new HeadlessHost();
+        var grid = Ground();
+        var version = NavigationSystem.Current.Version;
+        var o = Obstacle(new Vector3(11.5f, 0, 11), shape, yaw);
+
+        Assert.Same(grid, NavigationSystem.Current.Grid);
+        Assert.True(NavigationSystem.Current.Version > version, "agents are told to plan again");
+        var on = (float[])grid.Clearance.Clone();
+
+        o.Enabled = false;
+        Assert.Same(grid, NavigationSystem.Current.Grid);
+        var off = (float[])grid.Clearance.Clone();
+
+        o.Transform.Position = new Vector3(-5, 0, -20);
+        o.Enabled = true;
+        Assert.Same(grid, NavigationSystem.Current.Grid);
+        var moved = (float[])grid.Clearance.Clone();
+
+        Assert.Equal(FullClearance(), moved);
+        o.Transform.Position = new Vector3(11.5f, 0, 11);
+        Assert.Equal(on, NavigationSystem.Current.Grid!.Clearance);
+        Assert.Equal(on, FullClearance());
+        o.Enabled = false;
+        Assert.Equal(off, FullClearance());
+    }
+
+    [Fact]
+    public void Planning_a_way_again_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        Ground();
+        var agent = new GameObject("Agent") { Transform = { Position = new Vector3(0, 0, -50) } }.AddComponent<NavAgent>();
+        Assert.True(agent.SetDestination(new Vector3(12, 0, 50)));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++)
+            agent.SetDestination(new Vector3(12 - i, 0, 50));
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(agent.RemainingDistance > 100f);
+        Assert.Equal(0, bytes);
+    }
+}

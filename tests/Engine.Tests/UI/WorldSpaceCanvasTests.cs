@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>Canvases standing in the 3D world, seen through a real camera: health bars over enemies, signs.</summary>
+public class WorldSpaceCanvasTests
+{
+    private static Camera MainCamera()
+    {
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        return cam;
+    }
+
+    /// <summary>A 1 m canvas made of 100 units with a full-size image, standing at <paramref name="at"/>.</summary>
+    private static Canvas Sign(string name, Vector3 at, Color color, int order = 0)
+    {
+        var canvas = UITestKit.Canvas(name, order, raycaster: false);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        var rt = canvas.RectTransform;
+        rt.SizeDelta = new Vector2(100, 100);
+        rt.Position = at;
+        rt.LocalScale = new Vector3(0.01f);
+        UITestKit.Image(name + "-image", canvas, new Vector2(100, 100), color);
+        return canvas;
+    }
+
+    private static Vector2 Centre(UIVertex[] vertices) =>
+        new((vertices.Min(v => v.Position.X) + vertices.Max(v => v.Position.X)) / 2f, (vertices.Min(v => v.Position.Y) + vertices.Max(v => v.Position.Y)) / 2f);
+
+    [Fact]
+    public void A_canvas_without_a_camera_draws_through_the_main_camera_made_after_it()
+    {
+        using var kit = new UITestKit();
+        Sign("bar", new Vector3(1, 0.5f, 0), Color.Red);
+        var cam = MainCamera();
+
+        kit.DrawFrame();
+
+        var call = Assert.Single(kit.Recorder.Calls);
+        var expected = cam.WorldToScreenPoint(new Vector3(1, 0.5f, 0));
+        var centre = Centre(call.Vertices);
+        Assert.Equal(expected.X, centre.X, 1);
+        Assert.Equal(expected.Y, centre.Y, 1);
+    }
+
+    [Fact]
+    public void Canvases_of_one_order_draw_far_ones_first_and_the_order_still_comes_before_distance()
+    {
+        using var kit = new UITestKit();
+        MainCamera();
+        var near = Sign("near", new Vector3(0, 0, 0), Color.Red);
+        Sign("far", new Vector3(0.2f, 0, 8), Color.Green);
+        Sign("middle", new Vector3(0.4f, 0, 4), Color.Blue);
+
+        kit.DrawFrame();
+        Assert.Equal(new[] { Color.Green, Color.Blue, Color.Red }.Select(c => c.ToColor32()), kit.Recorder.Calls.Select(c => c.FirstColor));
+
+        near.Transform.Position = new Vector3(0, 0, 12);
+        kit.DrawFrame();
+        Assert.Equal(new[] { Color.Red, Color.Green, Color.Blue }.Select(c => c.ToColor32()), kit.Recorder.Calls.Select(c => c.FirstColor));
+
+        near.SortingOrder = 1;
+        near.Transform.Position = new Vector3(0, 0, 0);
+        Sign("front-most but lower", new Vector3(0, 0, -1), Color.White, order: -1);
+        kit.DrawFrame();
+        Assert.Equal(Color.White.ToColor32(), kit.Recorder.Calls[0].FirstColor);
+        Assert.Equal(Color.Red.ToColor32(), kit.Recorder.Calls[^1].FirstColor);
+    }
+
+    [Fact]
+    public void A_label_walking_away_shares_a_few_atlases_and_frees_them_once_gone()
+    {
+        using var kit = new UITestKit();
+        MainCamera();
+        var font = Font.FromFile(FontLocator.SansSerif ?? "") ?? Font.Builtin;
+        var canvas = UITestKit.Canvas("hp", raycaster: false);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(100, 40);
+        canvas.RectTransform.LocalScale = new Vector3(0.01f);
+        var label = UITestKit.Add<Label>("hp-text", canvas, new Vector2(100, 40));
+        label.Font = font;
+        label.FontSize = 30;
+        label.Text = "100";
+        var before = font.AtlasCount;
+
+        var sizes = new HashSet<float>();
+        for (var i = 0; i < 120; i++)
+        {
+            canvas.Transform.Position = new Vector3(0, 0, i * 0.05f);
+            kit.DrawFrame();
+            sizes.Add(kit.Recorder.Calls[0].Vertices.Max(v => v.Position.Y) - kit.Recorder.Calls[0].Vertices.Min(v => v.Position.Y));
+        }
+        Assert.True(sizes.Count > 30, "the text's size on screen changes as it goes");
+        Assert.InRange(font.AtlasCount - before, 1, 12);
+
+        EngineObject.Destroy(canvas.GameObject);
+        kit.Host.RunFrames(70);
+        Assert.Equal(before, font.AtlasCount);
+    }
+}

@@ -1,0 +1,80 @@
+using Engine.Core;
+using Engine.Platform;
+using Pelmar.Tests.Core;
+using Pelmar.Tests.Res;
+
+namespace Pelmar.Tests.Data;
+
+public class AbstractTableModuleTests
+{
+    private const int MAX_FRAMES = 2_000_000;
+
+    private static string Language(string hello) =>
+        TableText.Table(new[] { "string", "string" }, new[] { "Id", "Value" }, new[] { "Hello", hello });
+
+    private sealed class SocialTables : AbstractTableModule
+    {
+        public readonly List<string> m_Steps = new();
+
+        protected override void InitPreLoadTableMetaData()
+        {
+            m_Steps.Add("init");
+            TableConfig.preLoadTableArray = new[] { TDLanguageTable.GetLanguageMetaData() };
+            TableConfig.delayLoadTableArray = Array.Empty<TDTableMetaData>();
+        }
+
+        protected override void OnTableLoadFinish() => m_Steps.Add("finish:" + isTableLoadFinish + ":" + TDLanguageTable.Get("Hello"));
+    }
+
+    private sealed class Host : AbstractActor
+    {
+    }
+
+    [Fact]
+    public void The_preload_runs_on_attach_and_the_flag_rises_after_the_finish_hook()
+    {
+        using var pkg = new PackageHost(new Dictionary<string, string> { ["assets/config/language.txt"] = Language("Hello") });
+        var module = new GameObject("tables").AddComponent<Host>().AddCom<SocialTables>();
+
+        Assert.False(module.isTableLoadFinish);
+        Assert.True(pkg.Host.RunUntil(() => module.isTableLoadFinish, MAX_FRAMES));
+        Assert.Equal(new[] { "init", "finish:False:Hello" }, module.m_Steps);
+    }
+
+    [Fact]
+    public void A_language_change_reloads_the_language_table_then_announces_the_switch()
+    {
+        using var pkg = new PackageHost(new Dictionary<string, string>
+        {
+            ["assets/config/language.txt"] = Language("Hello"),
+            ["assets/config/language_fr.txt"] = Language("Bonjour"),
+        });
+        var module = new GameObject("tables").AddComponent<Host>().AddCom<SocialTables>();
+        Assert.True(pkg.Host.RunUntil(() => module.isTableLoadFinish, MAX_FRAMES));
+        var heard = new List<string>();
+        EventSystem.S.Register(EngineEventID.OnLanguageTableSwitchFinish, (_, _) => heard.Add(module.isTableLoadFinish + ":" + TDLanguageTable.Get("Hello")));
+        Prefs.SetInt(I18Mgr.LAN_KEY, 14);
+        I18Mgr.S.Init();
+
+        EventSystem.S.Send(EngineEventID.OnLanguageChange, 14);
+
+        Assert.False(module.isTableLoadFinish);
+        Assert.True(pkg.Host.RunUntil(() => module.isTableLoadFinish, MAX_FRAMES));
+        Assert.Equal(new[] { "True:Bonjour" }, heard);
+    }
+
+    [Fact]
+    public void A_removed_module_no_longer_hears_language_changes()
+    {
+        using var pkg = new PackageHost(new Dictionary<string, string> { ["assets/config/language.txt"] = Language("Hello") });
+        var actor = new GameObject("tables").AddComponent<Host>();
+        var module = actor.AddCom<SocialTables>();
+        Assert.True(pkg.Host.RunUntil(() => module.isTableLoadFinish, MAX_FRAMES));
+
+        actor.RemoveCom(module);
+        EventSystem.S.Send(EngineEventID.OnLanguageChange, 14);
+
+        Assert.True(module.isTableLoadFinish);
+        Assert.Equal("language_fr", AbstractTableModule.FormatTableName("language", "fr"));
+    }
+}
