@@ -6,7 +6,7 @@ namespace Outside.Facebook;
 /// Stand-in of the social network's SDK start-up: on the desktop it starts at once and nobody is
 /// logged in. Tests choose whether the start succeeds and whether a login is remembered.
 /// </summary>
-public static class FB
+public static partial class FB
 {
     private static bool s_IsInitialized;
 

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Outside.Firebase;
 
 /// <summary>
@@ -7,6 +9,11 @@ namespace Outside.Firebase;
 public sealed class FirebaseApp
 {
     private static readonly FirebaseApp s_Default = new();
+
+    static FirebaseApp()
+    {
+        Runtime.Ended += static () => CheckResult = DependencyStatus.Available;
+    }
 
     private FirebaseApp()
     {

@@ -18,5 +18,6 @@ public static class Content
         GuidePanelTemplates.Register();
         GamePanelTemplates.Register();
         SceneManager.Register(VantryApp.FIRST_SCENE, FirstScene.Build);
+        Vantry.Builders.GameContent.RegisterAll();
     }
 }

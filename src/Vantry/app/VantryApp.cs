@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Hosting.Window;
 using Engine.Scenes;
+using Outside.Android;
 
 namespace Vantry.Game;
 
@@ -19,10 +20,11 @@ public static class VantryApp
         return new WindowHost(options).Run(Setup);
     }
 
-    /// <summary>Called once the engine runs: the log file and the first scene.</summary>
+    /// <summary>Called once the engine runs: the log file, the Android bridge's stand-ins and the first scene.</summary>
     public static void Setup()
     {
         Logger.OpenFile(Path.Combine(Application.PersistentDataPath, "log.txt"));
+        AndroidStandIns.Register();
         SceneManager.LoadScene(FIRST_SCENE);
     }
 

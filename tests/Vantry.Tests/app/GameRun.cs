@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using TestKit;
 using Vantry.Game;
 
@@ -10,8 +11,9 @@ namespace Vantry.Tests.app;
 /// </summary>
 internal sealed class GameRun : HeadlessAppRun
 {
-    public GameRun(string dataFolder)
-        : base(dataFolder, StartGame)
+    /// <param name="frameTime">seconds per frame; a coarser step plays long stretches quickly</param>
+    public GameRun(string dataFolder, float frameTime = 1f / 60f)
+        : base(dataFolder, StartGame, new HostOptions { Headless = true, FrameTime = frameTime })
     {
     }
 

@@ -181,9 +181,8 @@ public class StartUpTests : IDisposable
             Assert.Equal((0, 0, 0), ((int)progress["m_CurrentLevel"]!, (int)progress["m_Gold"]!, (int)progress["CurrentLevel_C"]!));
             Assert.Equal(GameScenes.Level_1, GamePlayManager.instance!.GetGameScenes());
             var log = run.Messages;
-            Assert.Contains(log, m => m.Contains("'Level_1'", StringComparison.Ordinal));
+            Assert.True(run.Host.RunUntil(() => Engine.Scenes.SceneManager.GetSceneByName("Level_1") is not null, 60));
             Assert.DoesNotContain(log, m => m.StartsWith("Failed to Load UI Prefab", StringComparison.Ordinal));
-            run.Host.Step();
             Assert.IsType<MainGamePanel>(UIMgr.S!.FindPanel(UIID.MainGamePanel));
             Assert.IsType<MoneyPanel>(UIMgr.S.FindPanel(UIID.MoneyPanel));
 
@@ -200,6 +199,6 @@ public class StartUpTests : IDisposable
         var loaded = GameDataMgr.S.GetPlayerInfoData();
         Assert.Equal((12, 45, 12), (loaded.GetCurrentLevel(), loaded.GetGold(), loaded.CurrentLevel_C));
         Assert.Equal(GameScenes.Level_2, GamePlayManager.instance!.GetGameScenes());
-        Assert.Contains(second.Messages, m => m.Contains("'Level_2'", StringComparison.Ordinal));
+        Assert.True(second.Host.RunUntil(() => Engine.Scenes.SceneManager.GetSceneByName("Level_2") is not null, 60));
     }
 }

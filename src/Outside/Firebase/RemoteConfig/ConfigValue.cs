@@ -7,10 +7,13 @@ public readonly struct ConfigValue
 {
     private readonly string m_Text;
 
-    public ConfigValue(string? text)
+    public ConfigValue(string? text, ValueSource source = ValueSource.RemoteValue)
     {
         m_Text = text ?? "";
+        Source = text is null ? ValueSource.StaticValue : source;
     }
+
+    public ValueSource Source { get; }
 
     public string StringValue => m_Text;
 

@@ -61,8 +61,10 @@ public sealed class RemoteConfigService
 
     public ConfigValue GetValue(string key)
     {
-        if (m_Active.TryGetValue(key, out var value) || m_Defaults.TryGetValue(key, out value))
-            return new ConfigValue(value);
+        if (m_Active.TryGetValue(key, out var value))
+            return new ConfigValue(value, ValueSource.RemoteValue);
+        if (m_Defaults.TryGetValue(key, out value))
+            return new ConfigValue(value, ValueSource.DefaultValue);
         return new ConfigValue(null);
     }
 

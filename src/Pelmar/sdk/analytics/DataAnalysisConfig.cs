@@ -4,6 +4,12 @@ namespace Pelmar;
 public class DataAnalysisConfig
 {
     public bool isEnable = true;
+
+    /// <summary>
+    /// The user's consent to device identifiers: only when on do the attribution SDK collect IMEI,
+    /// OAID and Android id, and are the attribution id and push token copied into analytics. Off by default.
+    /// </summary>
+    public bool collectDeviceIds;
     public AppsflyerConfig appsflyerConfig = new();
     public DataeyeConfig dataeyeConfig = new();
     public GameAnalysisConfig gameAnalysisConfig = new();
@@ -17,6 +23,7 @@ public class DataAnalysisConfig
     public DataAnalysisConfig Copy() => new()
     {
         isEnable = isEnable,
+        collectDeviceIds = collectDeviceIds,
         appsflyerConfig = (appsflyerConfig ?? new AppsflyerConfig()).Copy<AppsflyerConfig>(),
         dataeyeConfig = (dataeyeConfig ?? new DataeyeConfig()).Copy<DataeyeConfig>(),
         gameAnalysisConfig = (gameAnalysisConfig ?? new GameAnalysisConfig()).Copy<GameAnalysisConfig>(),

@@ -22,7 +22,7 @@ public partial class DataAnalysisMgr
             else
                 CancelAnalysisTimer();
         }
-        CustomEventDicWithAppsflyer("w_play_time", new Dictionary<string, string> { ["time"] = "30" });
+        CustomEventDicWithAppsflyer(DataAnalysisDefine.W_PLAY_TIME, new Dictionary<string, string> { ["time"] = "30" });
         if (tick % 2 != 0)
             return;
         var minutes = Prefs.GetInt(DAILY_MINUTES_KEY, 0) + 1;

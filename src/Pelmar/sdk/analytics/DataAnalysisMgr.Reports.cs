@@ -85,7 +85,9 @@ public partial class DataAnalysisMgr
     {
         if (string.IsNullOrEmpty(eventID) || Prefs.GetInt(eventID, 0) > 0)
             return;
+        // Saved at once: a run that ends without a clean quit must not send it again.
         Prefs.SetInt(eventID, 1);
+        Prefs.Save();
         CustomEventWithAppsflyer(eventID, label);
     }
 
@@ -130,17 +132,17 @@ public partial class DataAnalysisMgr
         switch (eventType)
         {
             case PanelEventLogType.Single:
-                CustomEventSingleton("SinglePanelEvent", text);
+                CustomEventSingleton(DataAnalysisDefine.SINGLE_PANEL_EVENT, text);
                 break;
             case PanelEventLogType.LifeCircleSingle:
                 CustomEventLifeCircleSingle(text, null);
                 break;
             case PanelEventLogType.Repeat:
-                CustomEvent("PanelEvent", text);
+                CustomEvent(DataAnalysisDefine.PANEL_EVENT, text);
                 break;
             case PanelEventLogType.Mix:
-                CustomEventSingleton("SinglePanelEvent", text);
-                CustomEvent("PanelEvent", text);
+                CustomEventSingleton(DataAnalysisDefine.SINGLE_PANEL_EVENT, text);
+                CustomEvent(DataAnalysisDefine.PANEL_EVENT, text);
                 break;
         }
     }

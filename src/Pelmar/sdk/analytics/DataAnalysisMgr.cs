@@ -14,7 +14,7 @@ namespace Pelmar;
 public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAnalysisAdapter, IPanelEventLogger
 {
     public const string KEY_APP_INSTALL_TIME = "key_install1027";
-    public const string FIRST_INSTALL_TIME_KEY = "game_first_install_time_9999";
+    public const string FIRST_INSTALL_TIME_KEY = DataAnalysisDefine.FIRST_INSTALL_TIME;
     public const string APPSFLYER_PLATFORM = "appsflyer";
 
     private const float HEARTBEAT_SECONDS = 30f;
@@ -30,6 +30,7 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
     private int m_InstallDays;
     private string m_InstallDaysString = "0";
     private string m_InstallDaysStringMax = "0";
+    private bool m_QuitReported;
 
     public string Platform => "";
 
@@ -38,17 +39,21 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
     /// <summary>The registered adapters, in registration order.</summary>
     public IReadOnlyList<IDataAnalysisAdapter> adapters => m_Adapters;
 
-    public void Init()
+    public void Init() => Init(SDKConfig.S);
+
+    /// <summary>The start-up with settings already read (null when the settings asset is missing: no adapters).</summary>
+    internal void Init(SDKConfig? config)
     {
-        RegisterAdapters(SDKConfig.S);
+        RegisterAdapters(config);
         if (UIMgr.S is { } ui)
             ui.panelEventLogger = this;
         InitInstallDays();
+        EventSystem.S.Register(EngineEventID.OnApplicationQuit, OnQuitEvent);
         Log.i("Init[DataAnalysisMgr]");
         m_AnalysisTimerIndex = 0;
         m_AnalysisTimer = Timer.S?.Post2Really(OnAnalysisTimerTick, HEARTBEAT_SECONDS, -1) ?? -1;
-        CustomEventLifeCircleSingle("w_first_install", null);
-        CustomEvent("w_app_start", null);
+        CustomEventLifeCircleSingle(DataAnalysisDefine.W_APP_INSTALL, null);
+        CustomEvent(DataAnalysisDefine.W_APP_START, null);
     }
 
     public int GetPriorityScore() => throw new NotImplementedException("The analytics hub is no adapter.");
@@ -98,19 +103,20 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
         Log.i("Success Register DataAnalysisAdapter:{0}", className);
     }
 
-    // The install date is kept as a date; the day count is taken once per run.
+    // The install date is kept in one culture-free form; a damaged one counts as installed today.
+    // The day count is taken once per run.
     private void InitInstallDays()
     {
         var today = TimeHelper.now;
-        var stored = Prefs.GetString(KEY_APP_INSTALL_TIME, "");
-        if (string.IsNullOrEmpty(stored))
+        if (!TimeHelper.TryParseDate(Prefs.GetString(KEY_APP_INSTALL_TIME, ""), out var installDate))
         {
-            stored = TimeHelper.FormatDate(today);
-            Prefs.SetString(KEY_APP_INSTALL_TIME, stored);
-            Prefs.SetString(FIRST_INSTALL_TIME_KEY, TimeHelper.FormatDateTime(today));
+            installDate = today.Date;
+            Prefs.SetString(KEY_APP_INSTALL_TIME, TimeHelper.FormatDate(today));
+            if (!TimeHelper.TryParseDateTime(Prefs.GetString(FIRST_INSTALL_TIME_KEY, ""), out _))
+                Prefs.SetString(FIRST_INSTALL_TIME_KEY, TimeHelper.FormatDateTime(today));
             Prefs.Save();
         }
-        m_InstallDays = TimeHelper.TryParseDate(stored, out var installDate) ? Math.Max(0, (today.Date - installDate).Days) : 0;
+        m_InstallDays = Math.Max(0, (today.Date - installDate).Days);
         m_InstallDaysString = m_InstallDays.ToString(CultureInfo.InvariantCulture);
         m_InstallDaysStringMax = Math.Min(m_InstallDays, MAX_DAY_LABEL).ToString(CultureInfo.InvariantCulture);
         Timer.S?.Post2Really(OnDeferredStart, DEFERRED_START_SECONDS, 1);
@@ -125,15 +131,27 @@ public partial class DataAnalysisMgr : TMonoSingleton<DataAnalysisMgr>, IDataAna
         OnApplicationFocus();
     }
 
+    // The application manager's quit hook runs first and sets the quitting flag, which would stop
+    // this object's own hook; its quit event, sent right after, carries the report instead.
     protected override void OnApplicationQuit()
     {
         if (isApplicationQuit)
             return;
+        ReportQuit();
+    }
+
+    private void OnQuitEvent(int key, object[] param) => ReportQuit();
+
+    private void ReportQuit()
+    {
+        if (m_QuitReported)
+            return;
+        m_QuitReported = true;
         CancelAnalysisTimer();
         foreach (var adapter in m_Adapters)
             adapter.OnApplicationQuit();
         var seconds = (int)Time.RealtimeSinceStartup % (int)HEARTBEAT_SECONDS;
-        CustomEventDic("w_play_time", new Dictionary<string, string> { ["time"] = seconds.ToString(CultureInfo.InvariantCulture) });
+        CustomEventDic(DataAnalysisDefine.PLAY_TIME, new Dictionary<string, string> { ["time"] = seconds.ToString(CultureInfo.InvariantCulture) });
     }
 
     void IDataAnalysisAdapter.OnApplicationQuit()

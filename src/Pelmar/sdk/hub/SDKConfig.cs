@@ -22,6 +22,9 @@ public class SDKConfig : SettingsAsset
     public AdsConfig adsConfig = new();
     public SocialConfig socialConfig = new();
 
+    /// <summary>The config-file server (scheme and host, https; http only on 127.0.0.1); empty: no table downloads.</summary>
+    public string configServerUrl = "";
+
     static SDKConfig()
     {
         RunScope.OnRunEnded(static () => s_Instance = null);
@@ -73,5 +76,6 @@ public class SDKConfig : SettingsAsset
         dataAnalysisConfig = (dataAnalysisConfig ?? new DataAnalysisConfig()).Copy(),
         adsConfig = (adsConfig ?? new AdsConfig()).Copy(),
         socialConfig = (socialConfig ?? new SocialConfig()).Copy(),
+        configServerUrl = configServerUrl,
     };
 }

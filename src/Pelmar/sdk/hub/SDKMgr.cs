@@ -11,8 +11,8 @@ namespace Pelmar;
 [TMonoSingleton("[SDK]/SDKMgr")]
 public class SDKMgr : TMonoSingleton<SDKMgr>
 {
-    public const string RETENTION_FLAG_KEY = "retention_flag_day1";
-    public const string RETENTION_EVENT = "day1_retention";
+    public const string RETENTION_FLAG_KEY = DataAnalysisDefine.HAS_RETENTION;
+    public const string RETENTION_EVENT = DataAnalysisDefine.DAY1_RETENTION;
     public const double RETENTION_HOURS = 6.0;
 
     private readonly List<Run> m_FirebaseDepFuncs = new();
@@ -21,12 +21,15 @@ public class SDKMgr : TMonoSingleton<SDKMgr>
     public void Init()
     {
         Log.i("Init[SDKMgr]");
-        DataAnalysisMgr.S?.Init();
+        // Read once: a missing settings asset logs its one error here and leaves analytics and
+        // the Firebase services off instead of failing further down.
+        var config = SDKConfig.S;
+        DataAnalysisMgr.S?.Init(config);
         AdsMgr.S.Init();
         SocialMgr.S.Init();
         FacebookSocialAdapter.S.Init();
         NotificationMgr.S?.Init();
-        InitFirebaseDependence();
+        InitFirebaseDependence(config);
         CheckRetention();
     }
 
@@ -36,12 +39,13 @@ public class SDKMgr : TMonoSingleton<SDKMgr>
         m_FirebaseDepFuncs.Add(callback);
     }
 
-    public void InitFirebaseDependence()
+    public void InitFirebaseDependence() => InitFirebaseDependence(SDKConfig.S);
+
+    private void InitFirebaseDependence(SDKConfig? config)
     {
         try
         {
-            var config = SDKConfig.S ?? throw new InvalidOperationException($"No service settings: pack \"{SDKConfig.CONFIG_PATH}\" with the app.");
-            if (!config.firebaseConfig.isEnable)
+            if (config?.firebaseConfig?.isEnable != true)
                 return;
             FirebaseRemoteConfigMgr.S.Init();
             FirebaseMessageMgr.S.Init();

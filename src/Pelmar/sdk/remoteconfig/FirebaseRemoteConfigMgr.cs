@@ -1,11 +1,14 @@
+using System.Globalization;
 using Outside.Firebase.RemoteConfig;
 
 namespace Pelmar;
 
 /// <summary>
 /// The remote-configuration service: one fetch with zero cache age once the Firebase services are
-/// available, then the fetched values are activated. Until a fetch has succeeded every getter answers
-/// its default. The fetch's answer arrives on another thread and is posted to the main thread.
+/// available, then the fetched values are activated. Until a fetch has succeeded every getter
+/// answers its default; after it, a key the service doesn't hold answers the default registered
+/// for it (else the caller's). A getter never throws. The fetch's answer arrives on another thread
+/// and is posted to the main thread.
 /// </summary>
 public class FirebaseRemoteConfigMgr : TSingleton<FirebaseRemoteConfigMgr>
 {
@@ -16,7 +19,7 @@ public class FirebaseRemoteConfigMgr : TSingleton<FirebaseRemoteConfigMgr>
 
     public void Init()
     {
-        if (SDKConfig.S?.firebaseConfig.isEnable != true)
+        if (SDKConfig.S?.firebaseConfig?.isEnable != true)
             return;
         SDKMgr.S?.RegisterFilebaseDepInitCB(() =>
         {
@@ -52,21 +55,30 @@ public class FirebaseRemoteConfigMgr : TSingleton<FirebaseRemoteConfigMgr>
     public string GetValueString(FirebaseDataWrap wrap) => GetValueString(wrap.key, wrap.defaultValueString);
 
     public long GetValueLong(string key, long defaultValue) =>
-        m_IsInit ? RemoteConfigService.DefaultInstance.GetValue(key).LongValue : defaultValue;
+        Read(key, defaultValue, static v => v.LongValue, static d => FirebaseDataWrap.ToLong(d));
 
     public bool GetValueBool(string key, bool defaultValue) =>
-        m_IsInit ? RemoteConfigService.DefaultInstance.GetValue(key).BooleanValue : defaultValue;
+        Read(key, defaultValue, static v => v.BooleanValue, static d => d is bool b && b);
 
     public double GetValueDouble(string key, double defaultValue) =>
-        m_IsInit ? RemoteConfigService.DefaultInstance.GetValue(key).DoubleValue : defaultValue;
+        Read(key, defaultValue, static v => v.DoubleValue, static d => FirebaseDataWrap.ToDouble(d));
 
-    public string GetValueString(string key, string defaultValue)
+    public string GetValueString(string key, string defaultValue) =>
+        Read(key, defaultValue, static v => v.StringValue, static d => Convert.ToString(d, CultureInfo.InvariantCulture) ?? "");
+
+    /// <summary>The service's raw value, whatever the state.</summary>
+    public ConfigValue GetConfigValue(string key) => RemoteConfigService.DefaultInstance.GetValue(key);
+
+    private T Read<T>(string key, T defaultValue, Func<ConfigValue, T> kind, Func<object, T> registered)
     {
         if (!m_IsInit)
             return defaultValue;
         try
         {
-            return RemoteConfigService.DefaultInstance.GetValue(key).StringValue;
+            var value = RemoteConfigService.DefaultInstance.GetValue(key);
+            if (value.Source != ValueSource.StaticValue)
+                return kind(value);
+            return m_Datawarp.TryGetValue(key, out var fallback) ? registered(fallback) : defaultValue;
         }
         catch (Exception e)
         {
@@ -75,13 +87,10 @@ public class FirebaseRemoteConfigMgr : TSingleton<FirebaseRemoteConfigMgr>
         }
     }
 
-    /// <summary>The service's raw value, whatever the state.</summary>
-    public ConfigValue GetConfigValue(string key) => RemoteConfigService.DefaultInstance.GetValue(key);
-
     private void StartFetch()
     {
         var main = ThreadMgr.S.mainThread;
-        RemoteConfigService.DefaultInstance.FetchAsync(TimeSpan.Zero).ContinueWith(_ => main.PostAction(OnFetchComplete));
+        RemoteConfigService.DefaultInstance.FetchAsync(TimeSpan.Zero).ContinueWith(_ => main.PostAction(OnFetchComplete), TaskScheduler.Default);
     }
 
     private void OnFetchComplete()

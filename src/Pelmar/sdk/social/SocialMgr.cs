@@ -1,3 +1,4 @@
+using Engine.Device;
 using Engine.Platform;
 
 namespace Pelmar;
@@ -23,6 +24,13 @@ public class SocialMgr : TSingleton<SocialMgr>
         m_StartRunningSecond = Helper.GetCurrentTimeSecond();
         EventSystem.S.Register(EngineEventID.OnApplicationFocusChange, OnFocusChange);
         Log.i("Init[SocialMgr]");
+    }
+
+    /// <summary>Opens another app's store page ("market://details?id=" + its identifier) and reports "CrossExt".</summary>
+    public void OpenMarketDownloadPage(string identifyer)
+    {
+        UrlOpener.Open("market://details?id=" + Uri.EscapeDataString(identifyer ?? ""));
+        DataAnalysisMgr.S?.CustomEventWithAppsflyer(DataAnalysisDefine.CROSS_EXT, identifyer);
     }
 
     /// <summary>Seconds played in the foreground, over all runs.</summary>

@@ -8,7 +8,7 @@ namespace Pelmar;
 /// master it is shown for, its sort index, its loader and its shown state. Owned by the manager from
 /// allocation to recycling. Main thread only.
 /// </summary>
-public class PanelInfo : ICacheAble
+public partial class PanelInfo : ICacheAble
 {
     private const string LOADER_NAME = "PanelInfo";
 
@@ -257,7 +257,11 @@ public class PanelInfo : ICacheAble
         UITools.SetGameObjectLayer(go, LayerDefine.LAYER_HIDE_UI);
         var root = m_Mgr?.uiRoot;
         if (root != null)
+        {
+            // Hidden again while parked (a forced state refresh): the old slot is given back first.
+            root.ReleaseFreePos(go.Transform.LocalPosition);
             go.Transform.LocalPosition = root.RequireNextFreePos();
+        }
         p.InvokeOnBecomeHide();
     }
 
@@ -330,7 +334,9 @@ public class PanelInfo : ICacheAble
 
     // Made under the hidden parent so nothing wakes, then moved under the panel parent with the
     // template's layout kept.
-    private static GameObject Place(GameObject template, UIRoot root)
+    private static GameObject Place(GameObject template, UIRoot root) => Place(template, root, root.panelRoot);
+
+    private static GameObject Place(GameObject template, UIRoot root, Transform? parent)
     {
         var go = EngineObject.Instantiate(template, root.hideRoot, false);
         go.SetActive(false);
@@ -340,7 +346,7 @@ public class PanelInfo : ICacheAble
             var size = rect.SizeDelta;
             var scale = rect.LocalScale;
             var rotation = rect.LocalRotation;
-            rect.SetParent(root.panelRoot, false);
+            rect.SetParent(parent, false);
             rect.AnchoredPosition = anchored;
             rect.SizeDelta = size;
             rect.LocalScale = scale;
@@ -348,7 +354,7 @@ public class PanelInfo : ICacheAble
         }
         else
         {
-            go.Transform.SetParent(root.panelRoot, false);
+            go.Transform.SetParent(parent, false);
         }
         return go;
     }
@@ -375,6 +381,7 @@ public class PanelInfo : ICacheAble
             m_OpenInfoList.Clear();
         }
         m_OpenListeners = null;
+        m_PageWrapList?.Clear();
         var loader = m_ResLoader;
         m_ResLoader = null;
         loader?.Recycle2Cache();

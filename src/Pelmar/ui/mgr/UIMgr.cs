@@ -77,6 +77,7 @@ public partial class UIMgr : TMonoSingleton<UIMgr>
 
     public override void OnSingletonInit()
     {
+        RegisterBackKey();
         if (m_UIRoot != null)
             return;
         m_UIRoot = EngineObject.FindObjectOfType<UIRoot>() ?? LoadUIRoot();
@@ -233,6 +234,7 @@ public partial class UIMgr : TMonoSingleton<UIMgr>
     {
         if (isReSortDue)
             ReSortPanel();
+        m_KeyCodeTracker.LateUpdate();
     }
 
     private UIRoot? LoadUIRoot()
@@ -260,7 +262,10 @@ public partial class UIMgr : TMonoSingleton<UIMgr>
     {
         var p = info.panel;
         info.DropPanel();
-        if (p is not null)
-            EngineObject.Destroy(p.GameObject);
+        if (p is null)
+            return;
+        if (m_UIRoot != null)
+            m_UIRoot.ReleaseFreePos(p.Transform.LocalPosition);
+        EngineObject.Destroy(p.GameObject);
     }
 }

@@ -8,8 +8,10 @@ namespace Pelmar;
 /// <summary>
 /// The component of the UI root template: the parent of every panel, the hidden parent templates
 /// are instantiated under, the UI camera and the root canvas. It issues the sort indices of Auto and
-/// Top opens and the off-screen positions of hidden panels (a stack along y above 5000, 1000 apart).
-/// The counters only move by these rules and are never reset while the app runs. Main thread only.
+/// Top opens and the off-screen positions of hidden panels (slots along y above 5000, 1000 apart; the
+/// lowest free slot is handed out and a released one is free again, so however panels are hidden
+/// and shown the slots never climb past the number of panels hidden at once). The counters only
+/// move by these rules and are never reset while the app runs. Main thread only.
 /// </summary>
 public class UIRoot : Behaviour
 {
@@ -27,7 +29,8 @@ public class UIRoot : Behaviour
 
     private int m_AutoPanelOrder = 10;
     private int m_TopPanelOrder = TOP_PANEL_INDEX;
-    private Vector3 m_NextFreePos = new(5000f, 5000f, 0f);
+    private static readonly Vector3 FREE_POS_BASE = new(5000f, 5000f, 0f);
+    private readonly List<bool> m_UsedFreeSlots = new();
 
     public Transform? panelRoot => m_PanelRoot;
 
@@ -37,8 +40,15 @@ public class UIRoot : Behaviour
 
     public Canvas? rootCanvas => m_RootCanvas;
 
-    /// <summary>The last off-screen position handed out.</summary>
-    internal Vector3 nextFreePos => m_NextFreePos;
+    /// <summary>The highest off-screen position in use; the base below the first slot when none is.</summary>
+    internal Vector3 nextFreePos
+    {
+        get
+        {
+            var top = m_UsedFreeSlots.LastIndexOf(true);
+            return top < 0 ? FREE_POS_BASE : SlotPos(top);
+        }
+    }
 
     /// <summary>Bottom gives 0; Auto and Top advance their counter by 10 and give the new value.</summary>
     public int RequireNextPanelSortingOrder(PanelType panelType)
@@ -67,17 +77,30 @@ public class UIRoot : Behaviour
             m_TopPanelOrder -= PANEL_ORDER_STEP;
     }
 
-    /// <summary>The next off-screen position, 1000 above the last one.</summary>
+    /// <summary>The lowest free off-screen position.</summary>
     public Vector3 RequireNextFreePos()
     {
-        m_NextFreePos.Y += FREE_POS_STEP;
-        return m_NextFreePos;
+        var slot = m_UsedFreeSlots.IndexOf(false);
+        if (slot < 0)
+        {
+            slot = m_UsedFreeSlots.Count;
+            m_UsedFreeSlots.Add(true);
+        }
+        else
+        {
+            m_UsedFreeSlots[slot] = true;
+        }
+        return SlotPos(slot);
     }
 
-    /// <summary>Gives back a position when it is the last one handed out.</summary>
+    /// <summary>Frees the off-screen position; a position that is not one of them is ignored.</summary>
     public void ReleaseFreePos(Vector3 pos)
     {
-        if (pos.Y == m_NextFreePos.Y)
-            m_NextFreePos.Y -= FREE_POS_STEP;
+        var slot = (int)MathF.Round((pos.Y - FREE_POS_BASE.Y) / FREE_POS_STEP) - 1;
+        if (slot < 0 || slot >= m_UsedFreeSlots.Count || SlotPos(slot) != pos)
+            return;
+        m_UsedFreeSlots[slot] = false;
     }
+
+    private static Vector3 SlotPos(int slot) => FREE_POS_BASE with { Y = FREE_POS_BASE.Y + FREE_POS_STEP * (slot + 1) };
 }

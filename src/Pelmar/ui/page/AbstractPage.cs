@@ -138,6 +138,13 @@ public abstract class AbstractPage : AbstractUIElement
     public void CloseDependPanel<K>(K uiID) where K : struct, IConvertible =>
         UIMgr.S?.CloseDependPanel(GetParentPanelID(), uiID);
 
+    /// <summary>Attaches a page to this page's root panel.</summary>
+    public void AttachPage<K>(K pageUIID, Transform? parent, Run<AbstractPage?>? callback, bool singleton) where K : struct, IConvertible =>
+        UIMgr.S?.AttachPage(GetParentPanelID(), pageUIID, parent, callback, singleton);
+
+    /// <summary>The page attached as a singleton to this page's root panel; null otherwise.</summary>
+    public AbstractPage? GetPage<K>(K pageUIID) where K : struct, IConvertible => UIMgr.S?.FindPanelPage(GetParentPanelID(), pageUIID);
+
     /// <summary>
     /// A sprite by name: this view's sprite sets first, then up the parent chain; with <paramref name="global"/> then loaded
     /// by name through this page's loader. Each level that finds nothing logs a warning.

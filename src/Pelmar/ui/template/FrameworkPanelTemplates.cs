@@ -15,6 +15,10 @@ public static class FrameworkPanelTemplates
     {
         Register(MsgBoxPanelTemplate.NAME, MsgBoxPanelTemplate.Build);
         Register(FloatMessagePanelTemplate.NAME, FloatMessagePanelTemplate.Build);
+        Register(MaskPanelTemplate.NAME, MaskPanelTemplate.Build);
+        Register(ExitPanelTemplate.NAME, ExitPanelTemplate.Build);
+        Register(TransitionPanelTemplates.TRANSITION_NAME, TransitionPanelTemplates.BuildTransition);
+        Register(TransitionPanelTemplates.COLOR_FADE_NAME, TransitionPanelTemplates.BuildColorFade);
     }
 
     private static void Register(string name, Func<GameObject> build) => Resources.RegisterTemplate(FOLDER + name, build);

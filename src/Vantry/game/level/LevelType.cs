@@ -1,4 +1,4 @@
-// Stand-in until the level manager lands; replaced by it on merge.
+/// <summary>A level's kind, shown by the level-start screen's markers.</summary>
 public enum LevelType
 {
     Nomal = 0,

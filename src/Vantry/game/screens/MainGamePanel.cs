@@ -166,9 +166,8 @@ public class MainGamePanel : AbstractAnimPanel
         if (camera is null)
             return;
         var screen = camera.WorldToScreenPoint(world);
-        var pixels = new Vector2(screen.X - Screen.Width / 2, screen.Y - Screen.Height / 2);
         m_TargetArrow.GameObject.SetActive(true);
-        m_TargetArrow.AnchoredPosition = new Vector2(MathF.Round(pixels.X), MathF.Round(pixels.Y)) / CanvasSpace.PixelsPerUnit;
+        m_TargetArrow.AnchoredPosition = CanvasPoint.FromScreen(new Vector2(MathF.Round(screen.X), MathF.Round(screen.Y)));
     }
 
     private void SetGoldAtOnce(int gold)

@@ -91,7 +91,7 @@ public class MoneyPanel : AbstractAnimPanel
 
     private void Fly(RectTransform coin)
     {
-        var size = CanvasSpace.Size;
+        var size = CanvasPoint.Size();
         var width = (int)size.X;
         var scatter = new Vector2(RandomHelper.Range(-width, width), RandomHelper.Range(-width, width)) / 5f;
         var flight = Tweens.Sequence().SetTarget(coin);

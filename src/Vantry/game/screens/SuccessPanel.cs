@@ -174,7 +174,7 @@ public class SuccessPanel : AbstractAnimPanel
         GameDataMgr.S.GetPlayerInfoData().AddGold(gold);
         // Saved now, so quitting on this screen keeps it.
         GameDataMgr.S.Save();
-        var start = from is null ? Vector2.Zero : CanvasSpace.CentreOffsetOf(from);
+        var start = from is null ? Vector2.Zero : CanvasPoint.FromBox(from);
         EventSystem.S.Send(EventID.AddGold, gold, start);
     }
 

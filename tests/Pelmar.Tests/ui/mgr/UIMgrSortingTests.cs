@@ -74,7 +74,7 @@ public class UIMgrSortingTests
         Assert.Equal(lowerHome, lower.Transform.LocalPosition);
         Assert.Equal(lowerHome, upper.Transform.LocalPosition);
         Assert.All(new[] { lower, upper }, p => Assert.Equal(LayerDefine.LAYER_UI, p.GameObject.Layer));
-        Assert.Equal(6000f, ui.Root.nextFreePos.Y);
+        Assert.Equal(5000f, ui.Root.nextFreePos.Y);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
@@ -70,7 +71,7 @@ public class UIRootTests
     }
 
     [Fact]
-    public void Off_screen_positions_stack_upwards_and_only_the_last_is_given_back()
+    public void Off_screen_positions_stack_upwards_and_a_released_one_is_handed_out_again()
     {
         using var ui = new UIHost();
         var root = ui.Root;
@@ -79,8 +80,36 @@ public class UIRootTests
 
         root.ReleaseFreePos(first);
         Assert.Equal(7000f, root.nextFreePos.Y);
+        Assert.Equal(first, root.RequireNextFreePos());
         root.ReleaseFreePos(second);
+        root.ReleaseFreePos(first);
+        root.ReleaseFreePos(new Vector3(5000f, 6500f, 0f));
 
-        Assert.Equal((6000f, 7000f, 6000f), (first.Y, second.Y, root.nextFreePos.Y));
+        Assert.Equal((6000f, 7000f, 5000f), (first.Y, second.Y, root.nextFreePos.Y));
+    }
+
+    // Showing the panel parked lowest first used to leave every slot taken, so each
+    // round parked them higher.
+    [Fact]
+    public void Panels_hidden_and_shown_in_any_order_keep_reusing_the_same_slots()
+    {
+        using var ui = new UIHost();
+        var lower = ui.Open(TestUI.Probe);
+        var upper = ui.Open(TestUI.Second);
+        for (var round = 0; round < 5; round++)
+        {
+            lower.customVisibleFlag = false;
+            upper.customVisibleFlag = false;
+            ui.Step();
+            upper.customVisibleFlag = true;
+            ui.Step();
+            lower.customVisibleFlag = true;
+            ui.Step();
+        }
+        lower.customVisibleFlag = false;
+        ui.Step();
+
+        Assert.Equal(6000f, lower.Transform.LocalPosition.Y);
+        Assert.Equal(6000f, ui.Root.nextFreePos.Y);
     }
 }

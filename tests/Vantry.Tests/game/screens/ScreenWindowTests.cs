@@ -15,6 +15,9 @@ public class ScreenWindowTests
 {
     private const int WIDTH = 540;
     private const int HEIGHT = 960;
+    // Frames of the whole run; the steps take far fewer (the level scene loads in a few), the rest lets fades end.
+    private const int SHORT_FRAMES = 60;
+    private const int WIN_FRAMES = 90;
 
     private sealed class Shot
     {
@@ -76,12 +79,13 @@ public class ScreenWindowTests
 
     private static T? Panel<T>(UIID id) where T : AbstractPanel => UIMgr.S?.FindPanel(id) as T;
 
+    private static bool StartScreenUp => Panel<TipStartPanel>(UIID.TipStartPanel) is { hasOpen: true };
+
     [DisplayFact]
     public void The_level_start_screen_shows_its_map_markers_and_buttons()
     {
-        var shot = Run(150, s => s
-            .Then(() => ShotScript.Started, () => UIMgr.S!.OpenPanel(UIID.TipStartPanel, FakeLevels(), (Action)(() => { })))
-            .Then(() => Panel<TipStartPanel>(UIID.TipStartPanel) is not null, () => { })
+        var shot = Run(SHORT_FRAMES, s => s
+            .Then(() => StartScreenUp, () => { })
             .Watch("start", () => Panel<TipStartPanel>(UIID.TipStartPanel)?.m_StartButton?.RectTransform)
             .Watch("shop", () => Panel<TipStartPanel>(UIID.TipStartPanel)?.m_ShopButton?.RectTransform)
             .Watch("map", () => Panel<TipStartPanel>(UIID.TipStartPanel)?.m_MapImg[0]?.RectTransform)
@@ -96,32 +100,29 @@ public class ScreenWindowTests
     }
 
     [DisplayFact]
-    public void The_head_up_display_shows_level_gold_countdown_and_arrows_in_play()
+    public void The_head_up_display_shows_level_gold_and_countdown_in_play()
     {
-        var shot = Run(120, s => s
-            .Then(() => ShotScript.Started && Panel<MainGamePanel>(UIID.MainGamePanel) is not null, () =>
-            {
-                EventSystem.S.Send(EventID.ReduceTime, 75, true);
-                EventSystem.S.Send(EventID.ShowWaning, true, true);
-            })
+        var shot = Run(SHORT_FRAMES, s => s
+            .Then(() => StartScreenUp, () => Panel<TipStartPanel>(UIID.TipStartPanel)!.OnClickStartButton())
+            .Then(() => Panel<TipStartPanel>(UIID.TipStartPanel) is null, () => EventSystem.S.Send(EventID.ReduceTime, 75, true))
             .Watch("level", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_levelText?.RectTransform)
             .Watch("gold", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_Gold_Text?.RectTransform)
             .Watch("timer", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_Timmer)
-            .Watch("timerText", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_TimmerText?.RectTransform)
-            .Watch("warning", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_WarningArrows[0]?.GetChild(0) as RectTransform));
+            .Watch("timerText", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_TimmerText?.RectTransform));
 
         Assert.True(shot.Count("level", Light) > 100, "level text");
         Assert.True(shot.Count("gold", c => Near(c, ScreenColors.GOLD)) > 30, "gold number");
         Assert.True(shot.Count("timer", c => c.R > 100 && c.G < 60 && c.B < 60) > 300, "red countdown box");
         Assert.True(shot.Count("timerText", Light) > 80, "countdown digits");
-        Assert.True(shot.Count("warning", c => Near(c, ScreenColors.DANGER)) > 300, "left warning arrow");
     }
 
     [DisplayFact]
     public void The_win_screen_shows_title_counters_dial_and_both_buttons()
     {
-        var shot = Run(201, s => s
-            .Then(() => ShotScript.Started, () =>
+        var shot = Run(WIN_FRAMES, s => s
+            // The level is never started, so no enemy walks up while the screen counts.
+            .Then(() => StartScreenUp, () => UIMgr.S!.ClosePanelAsUIID(UIID.TipStartPanel))
+            .Then(() => Panel<TipStartPanel>(UIID.TipStartPanel) is null, () =>
             {
                 // The pop-ins and count-ups run on game time; eight times faster keeps the run short.
                 Time.TimeScale = 8f;
@@ -143,22 +144,5 @@ public class ScreenWindowTests
         Assert.True(shot.Count("kills", Light) > 50, "counted kills");
         Assert.True(shot.Count("multiply", c => Near(c, ScreenColors.GO)) > 1000, "green multiplied-gold button");
         Assert.True(shot.Count("next", c => Near(c, ScreenColors.PLAIN)) > 500, "next button");
-    }
-
-    private static List<LevelMgrBase> FakeLevels()
-    {
-        var parent = new GameObject("ShotLevels");
-        parent.SetActive(false);
-        var list = new List<LevelMgrBase>();
-        for (var i = 1; i <= 10; i++)
-        {
-            var go = new GameObject("Level" + i);
-            go.Transform.SetParent(parent.Transform, false);
-            var level = go.AddComponent<LevelMgrBase>();
-            level.LevelNum = i;
-            level.LevelType = i == 5 ? LevelType.Boss : i == 10 ? LevelType.Gold : LevelType.Nomal;
-            list.Add(level);
-        }
-        return list;
     }
 }

@@ -20,6 +20,9 @@ internal sealed class ShotScript : Behaviour
 
     public static bool Finished { get; private set; }
 
+    /// <summary>The frame on which the last step ran.</summary>
+    public static int FinishedAtFrame { get; private set; }
+
     public static ShotScript Begin(Action<ShotScript> setup)
     {
         Rects.Clear();
@@ -51,6 +54,8 @@ internal sealed class ShotScript : Behaviour
     {
         if (m_Steps.Count == 0)
         {
+            if (!Finished)
+                FinishedAtFrame = Time.FrameCount;
             Finished = true;
             return;
         }

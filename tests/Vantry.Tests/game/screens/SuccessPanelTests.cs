@@ -57,7 +57,7 @@ public class SuccessPanelTests
         Assert.Equal(170, credit[0]);
         // The coins start at the card's coin, in canvas units from the screen centre.
         var coin = ui.ScreenPointOf(panel.m_MoneyPos!);
-        var expected = (coin - new Vector2(Screen.Width, Screen.Height) / 2f) / CanvasSpace.PixelsPerUnit;
+        var expected = (coin - new Vector2(Screen.Width, Screen.Height) / 2f) / CanvasPoint.Scale();
         Assert.InRange(Vector2.Distance(expected, (Vector2)credit[1]), 0f, 1f);
 
         var golds = new HashSet<int>();

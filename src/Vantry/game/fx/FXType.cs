@@ -1,0 +1,5 @@
+/// <summary>One-shot effects of the spawner, by index.</summary>
+public enum FXType
+{
+    EnemyMin = 0,
+}

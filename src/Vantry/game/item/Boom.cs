@@ -1,0 +1,162 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Tweening;
+
+/// <summary>
+/// A thrown bomb: flies an arc at the player, hurts him when it comes within reach, bursts on whatever
+/// else it touches, and can be shot down in flight, when it drops, shrinks and goes harmlessly.
+/// </summary>
+public class Boom : ObjectBase
+{
+    public const string IDEL = "idel";
+    public const string MIN = "Min";
+    public const string DIE = "Die";
+    public const string BOOM = "Boom";
+    public const float REACH = 1f;
+
+    public float m_Hight = 2f;
+    public float m_Speed = 6f;
+    public GameObject?[] m_BoomFxs = Array.Empty<GameObject?>();
+    public GameObject? m_BoomModle;
+
+    [NonSerialized] public float InitialDistance;
+    [NonSerialized] public Vector3 StarPos;
+
+    /// <summary>Who threw it: the bomb starts inside its thrower and must not burst on him.</summary>
+    [NonSerialized] public EnemyBase? m_Thrower;
+
+    [NonSerialized] private bool m_DownBeforeStart;
+
+    protected override void Start() => Init();
+
+    public override void Init()
+    {
+        base.Init();
+        isMinWithHp = true;
+        isShakWithHp = false;
+        if (m_DownBeforeStart)
+            m_FSM?.SetNextState(MIN, false);
+    }
+
+    public override void FSM_Init()
+    {
+        m_FSM?.AddState(IDEL, Aim, Fly, null, false);
+        m_FSM?.AddState(MIN, ShotDown, null, null, false);
+        m_FSM?.AddState(DIE, () => GameObject.SetActive(false), null, null, false);
+        m_FSM?.AddState(BOOM, Explode, null, null, false);
+    }
+
+    public override void GetDamage(float damage)
+    {
+        if (m_FSM is null)
+        {
+            // Hit before its first frame (put down the moment it was thrown): it starts shot down.
+            m_DownBeforeStart = true;
+            return;
+        }
+        base.GetDamage(damage);
+        m_Hp -= damage;
+        if (m_Hp > 0f)
+            return;
+        m_Hp = 0f;
+        m_FSM.SetNextState(MIN, false);
+    }
+
+    /// <summary>Puts the bomb down whatever its hit points (a cleared stop leaves no bomb flying).</summary>
+    public void PutDown() => GetDamage(MathF.Max(100f, m_Hp));
+
+    public override void DeathDrag(Vector3 target)
+    {
+        if (m_Rigidbody is null)
+            return;
+        var to = target - m_Rigidbody.Position;
+        if (to != Vector3.Zero)
+            m_Rigidbody.AddForce(Vector3.Normalize(to) * 2f, ForceMode.Impulse);
+        if (Vector3.Distance(m_Rigidbody.Position, target) < 0.3f)
+            m_FSM?.SetNextState(DIE, false);
+    }
+
+    /// <summary>The arc's height above the throw point with <paramref name="left"/> of <paramref name="initial"/> distance to go.</summary>
+    public static float ArcHeight(float initial, float left, float top) =>
+        initial > 0f ? MathF.Sin((initial - left) / initial * MathF.PI) * top : 0f;
+
+    public void ParabolaUpdate()
+    {
+        var player = PlayerCtrl.S;
+        Transform.Position += Transform.Forward * (m_Speed * Time.DeltaTime);
+        var p = Transform.Position;
+        var d = player is null ? InitialDistance : Vector3.Distance(player.Transform.Position, p);
+        Transform.Position = new Vector3(p.X, StarPos.Y + ArcHeight(InitialDistance, d, m_Hight), p.Z);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (m_FSM is null || m_FSM.GetCurrState() == MIN)
+            return;
+        if (m_Thrower is not null && other.Transform.IsChildOf(m_Thrower.Transform))
+            return;
+        m_FSM.SetNextState(BOOM, false);
+    }
+
+    private void Aim()
+    {
+        var player = PlayerCtrl.S;
+        StarPos = Transform.Position;
+        if (player is null)
+            return;
+        var to = player.Transform.Position - Transform.Position;
+        InitialDistance = to.Length();
+        if (InitialDistance > 1e-4f)
+            Transform.Rotation = Engine.Mathematics.Rotation.LookRotation(to);
+    }
+
+    private void Fly()
+    {
+        ParabolaUpdate();
+        ReachTest();
+        Transform.LocalScale = Vector3.One * SizeFor(m_Hp, m_MaxHp, reductionMultiple);
+    }
+
+    private void ReachTest()
+    {
+        var hits = Physics.OverlapSphere(Transform.Position, REACH);
+        for (var i = 0; i < hits.Length; i++)
+        {
+            var player = hits[i].GameObject.GetComponentInParent<PlayerCtrl>();
+            if (player is null)
+                continue;
+            player.GetDamage();
+            m_FSM?.SetNextState(BOOM, false);
+        }
+    }
+
+    private void ShotDown()
+    {
+        if (m_Rigidbody is not null)
+            m_Rigidbody.IsKinematic = false;
+        var sequence = Tweens.Sequence().SetTarget(this);
+        sequence.Append(Transform.TweenScale(reductionMultiple, 0.5f).SetEase(Ease.OutBack));
+        sequence.InsertCallback(2f, () =>
+        {
+            ShowFx(0, false);
+            ShowFx(1, true);
+            m_BoomModle?.SetActive(false);
+        });
+        sequence.InsertCallback(6f, () => m_FSM?.SetNextState(DIE, false));
+    }
+
+    private void Explode()
+    {
+        ShowFx(0, false);
+        ShowFx(2, true);
+        m_BoomModle?.SetActive(false);
+        Tweens.Sequence().SetTarget(this).InsertCallback(3f, () => m_FSM?.SetNextState(DIE, false));
+    }
+
+    private void ShowFx(int index, bool shown)
+    {
+        if (index < m_BoomFxs.Length)
+            m_BoomFxs[index]?.SetActive(shown);
+    }
+}

@@ -1,0 +1,74 @@
+using Engine.Diagnostics;
+
+namespace Ardmoor.Game;
+
+/// <summary>
+/// A small state machine keyed by state names. A requested state is switched to on the owner's next
+/// <see cref="Update"/> (or at once when asked for immediately); a frame that switches runs no update.
+/// </summary>
+public class FSM
+{
+    private readonly Dictionary<string, FSMStateInfo> m_StatesDic = new();
+    private string m_PrevName = "";
+    private string m_CurrName = "";
+    private string m_NextName = "";
+
+    public void AddState(string name, FSMStateEventDg? enter, FSMStateEventDg? update, FSMStateEventDg? exit, bool isDefault)
+    {
+        if (m_StatesDic.TryGetValue(name, out var known))
+        {
+            known.enter = enter;
+            known.update = update;
+            known.exit = exit;
+            return;
+        }
+        m_StatesDic.Add(name, new FSMStateInfo { enter = enter, update = update, exit = exit });
+        if (isDefault || m_StatesDic.Count == 1)
+            SetNextState(name, false);
+    }
+
+    public void SetNextState(string name, bool immediate)
+    {
+        if (string.IsNullOrEmpty(name) || name == m_CurrName)
+            return;
+        if (!m_StatesDic.ContainsKey(name))
+        {
+            Logger.Warning("FSM::SetNextState(" + name + ") state does not exist");
+            return;
+        }
+        m_NextName = name;
+        if (immediate)
+            Update();
+    }
+
+    public void Update()
+    {
+        m_StatesDic.TryGetValue(m_CurrName, out var current);
+        m_StatesDic.TryGetValue(m_NextName, out var next);
+        if (current is not null && next is not null)
+        {
+            current.exit?.Invoke();
+            Switch(next);
+        }
+        else if (current is not null)
+            current.update?.Invoke();
+        else if (next is not null)
+            Switch(next);
+    }
+
+    public string GetCurrState() => m_CurrName;
+
+    public string GetNextState() => m_NextName;
+
+    public string GetPrevState() => m_PrevName;
+
+    public bool IsEmpty() => m_StatesDic.Count == 0;
+
+    private void Switch(FSMStateInfo next)
+    {
+        m_PrevName = m_CurrName;
+        m_CurrName = m_NextName;
+        m_NextName = "";
+        next.enter?.Invoke();
+    }
+}

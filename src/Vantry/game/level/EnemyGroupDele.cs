@@ -1,0 +1,2 @@
+/// <summary>A callback about one enemy group.</summary>
+public delegate void EnemyGroupDele(EnemyGroup group);

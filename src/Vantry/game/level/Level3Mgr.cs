@@ -1,0 +1,4 @@
+/// <summary>A level manager kind no scene places yet.</summary>
+public class Level3Mgr : LevelMgrBase
+{
+}
