@@ -97,9 +97,7 @@ public class TipStartPanel : AbstractAnimPanel
     public void OnClickShopButton()
     {
         FloatShopText();
-        var dic = new Dictionary<string, object> { ["item_id"] = GameDataMgr.S.GetPlayerInfoData().GetCurrentLevel() + 1 };
-        DataAnalysisMgr.S?.CustomEventDic(SHOP_CLICK_EVENT, dic);
-        LogReport(SHOP_CLICK_EVENT, dic);
+        GameReport.Send(SHOP_CLICK_EVENT, new Dictionary<string, object> { ["item_id"] = GameDataMgr.S.GetPlayerInfoData().GetCurrentLevel() + 1 });
     }
 
     private void FloatShopText()
@@ -112,13 +110,5 @@ public class TipStartPanel : AbstractAnimPanel
         Tweens.Sequence().SetTarget(note)
             .Append(note.TweenAnchoredPositionY(SHOP_TEXT_RISE, 1f).SetEase(Ease.OutQuad))
             .AppendCallback(() => Destroy(note.GameObject));
-    }
-
-    /// <summary>The report's debug lines: a head line, then each key and value joined by "：".</summary>
-    public static void LogReport(string eventName, Dictionary<string, object> dic)
-    {
-        Engine.Diagnostics.Logger.Info("埋点上报：" + eventName);
-        foreach (var pair in dic)
-            Engine.Diagnostics.Logger.Info(pair.Key + "：" + pair.Value);
     }
 }
