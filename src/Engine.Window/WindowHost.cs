@@ -19,6 +19,12 @@ public sealed class WindowHost
 
     public WindowHost(HostOptions options) => m_Options = options;
 
+    /// <summary>
+    /// The run's input queue once <see cref="Run"/> has started the engine (null before): the real
+    /// mouse and keys go in here, and so can a script's clicks, drags and keys.
+    /// </summary>
+    public InputState? Input { get; private set; }
+
     /// <summary>True when a display server is reachable (an X or Wayland session, or a virtual screen).</summary>
     public static bool DisplayAvailable() =>
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
@@ -64,7 +70,8 @@ public sealed class WindowHost
         m_Clock.Start();
         var runtime = Runtime.Start(() => m_Clock.Elapsed.TotalSeconds, data, m_Options.PackagePath ?? AppContext.BaseDirectory);
         var renderer = new RaylibRenderer();
-        var input = new WindowInput(runtime.InputState);
+        Input = runtime.Input;
+        var input = new WindowInput(runtime.Input);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f);
         setup();
         var frames = 0;

@@ -18,6 +18,12 @@ public abstract class EngineSystem
     /// <summary>Once per fixed step, after the behaviours' FixedUpdate.</summary>
     public virtual void FixedStep(float dt) { }
 
+    /// <summary>
+    /// After the fixed steps of a frame (also when there were none), before the updates;
+    /// <paramref name="blend"/> is how far game time has gone from the last step toward the next (0 to 1).
+    /// </summary>
+    public virtual void AfterFixedSteps(float blend) { }
+
     /// <summary>After the updates and routines (tweens run here).</summary>
     public virtual void PostUpdate() { }
 

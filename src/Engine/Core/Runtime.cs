@@ -21,6 +21,9 @@ public sealed partial class Runtime
     internal readonly Application.State AppState = new();
     internal readonly Screen.State ScreenState = new();
     internal readonly InputState InputState = new();
+
+    /// <summary>The run's input queue, shared by both hosts: what a scripted run or a test queues here reaches the next frames.</summary>
+    public InputState Input => InputState;
     internal readonly CoroutineScheduler Coroutines = new();
     internal readonly InvokeScheduler Invokes = new();
     internal readonly SceneRegistry Scenes;
@@ -180,6 +183,21 @@ public sealed partial class Runtime
         }
         if (steps == 16)
             m_FixedAccumulator = 0;
+        var blend = (float)Math.Clamp(m_FixedAccumulator / t.FixedDeltaTime, 0.0, 1.0);
+        for (var i = 0; i < m_Systems.Count; i++)
+            AfterSteps(m_Systems[i], blend);
+    }
+
+    private static void AfterSteps(EngineSystem s, float blend)
+    {
+        try
+        {
+            s.AfterFixedSteps(blend);
+        }
+        catch (Exception e)
+        {
+            Logger.Exception(e);
+        }
     }
 
     private static void SafeRun(EngineSystem s, float dt)

@@ -21,6 +21,9 @@ public class Transform : Component, IEnumerable<Transform>
     private Quaternion m_WorldRotation = Quaternion.Identity;
     private bool m_WorldDirty = true;
 
+    /// <summary>Rises whenever the world pose or scale may have changed (a local value here or above), so caches can tell.</summary>
+    internal int PoseVersion { get; private set; }
+
     /// <summary>Set whenever a local value changes; the user clears it.</summary>
     public bool HasChanged { get; set; }
 
@@ -351,6 +354,7 @@ public class Transform : Component, IEnumerable<Transform>
     private void MarkDirty()
     {
         HasChanged = true;
+        PoseVersion++;
         if (m_WorldDirty)
             return;
         m_WorldDirty = true;
@@ -363,6 +367,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (m_WorldDirty)
             return;
         m_WorldDirty = true;
+        PoseVersion++;
         foreach (var c in m_Children)
             c.MarkDirtyFromParent();
     }

@@ -7,7 +7,8 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window on a virtual clock: every frame advances real and game time by
-/// <see cref="HostOptions.FrameTime"/>. Tests drive it frame by frame and inject pointer and key input.
+/// <see cref="HostOptions.FrameTime"/>. Tests drive it frame by frame and inject pointer and key input
+/// through <see cref="Input"/>, the same queue the window host feeds.
 /// Disposing ends the run as a quit would.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -28,6 +29,7 @@ public sealed class HeadlessHost : IDisposable
 
     public Runtime Runtime { get; }
 
+    /// <summary>The run's input queue (also <see cref="Core.Runtime.Input"/>).</summary>
     public InputState Input => Runtime.InputState;
 
     /// <summary>True when the host made a temporary data folder, removed on dispose.</summary>
@@ -69,34 +71,27 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Presses and releases the pointer at a screen point over two frames.</summary>
     public void Click(Vector2 screenPoint)
     {
-        Input.QueuePointerMove(screenPoint);
-        Input.QueuePointerDown(screenPoint);
-        Step();
-        Input.QueuePointerUp(screenPoint);
-        Step();
+        Input.QueueClick(screenPoint);
+        Steps(2);
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="steps"/> frames, and releases.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 10)
     {
-        Input.QueuePointerMove(from);
-        Input.QueuePointerDown(from);
-        Step();
-        for (var i = 1; i <= steps; i++)
-        {
-            Input.QueuePointerMove(Vector2.Lerp(from, to, i / (float)steps));
-            Step();
-        }
-        Input.QueuePointerUp(to);
-        Step();
+        Input.QueueDrag(from, to, steps);
+        Steps(steps + 2);
     }
 
     public void PressKey(KeyCode key)
     {
-        Input.QueueKeyDown(key);
-        Step();
-        Input.QueueKeyUp(key);
-        Step();
+        Input.QueueKeyPress(key);
+        Steps(2);
+    }
+
+    private void Steps(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Step();
     }
 
     public void Dispose()

@@ -3,13 +3,16 @@ using System.Numerics;
 namespace Engine.Inputs;
 
 /// <summary>
-/// Input as one frame sees it. Hosts queue raw events between frames; <see cref="BeginFrame"/>
-/// applies them in order, so a press and a release in the same frame both show as this frame's
-/// down and up. Positions are pixels from the lower-left corner of the screen.
+/// Input as one frame sees it, and the queue of raw events that feeds it. Both hosts feed one
+/// queue: the window host with the real mouse and keys, tests and scripted runs with the
+/// <c>Queue...</c> calls (from any thread). <see cref="BeginFrame"/> applies the queued events in
+/// order up to the first frame break (<see cref="QueueFrameBreak"/>), so a press and a release in
+/// the same frame both show as this frame's down and up, and a scripted click can hold its release
+/// for the next frame. Positions are pixels from the lower-left corner of the screen.
 /// </summary>
 public sealed class InputState
 {
-    private enum Kind { Down, Up, Move, Scroll, KeyDown, KeyUp, Text }
+    private enum Kind { Down, Up, Move, Scroll, KeyDown, KeyUp, Text, Break }
 
     private readonly record struct RawEvent(Kind Kind, int Code, Vector2 Value, char Char = '\0');
 
@@ -45,6 +48,53 @@ public sealed class InputState
     public void QueueKeyUp(KeyCode key) => Enqueue(new RawEvent(Kind.KeyUp, (int)key, default));
     public void QueueText(char c) => Enqueue(new RawEvent(Kind.Text, 0, default, c));
 
+    /// <summary>Events queued after this apply from the next frame on (one frame later per break).</summary>
+    public void QueueFrameBreak() => Enqueue(new RawEvent(Kind.Break, 0, default));
+
+    /// <summary>A click over two frames: move there and press in the first, release in the second.</summary>
+    public void QueueClick(Vector2 position, int button = 0)
+    {
+        QueuePointerMove(position);
+        QueuePointerDown(position, button);
+        QueueFrameBreak();
+        QueuePointerUp(position, button);
+        QueueFrameBreak();
+    }
+
+    /// <summary>A drag: press at <paramref name="from"/>, move to <paramref name="to"/> over <paramref name="steps"/> frames, release there the frame after.</summary>
+    public void QueueDrag(Vector2 from, Vector2 to, int steps = 10)
+    {
+        QueuePointerMove(from);
+        QueuePointerDown(from);
+        QueueFrameBreak();
+        for (var i = 1; i <= steps; i++)
+        {
+            QueuePointerMove(Vector2.Lerp(from, to, i / (float)steps));
+            QueueFrameBreak();
+        }
+        QueuePointerUp(to);
+        QueueFrameBreak();
+    }
+
+    /// <summary>A key pressed in one frame and released in the next.</summary>
+    public void QueueKeyPress(KeyCode key)
+    {
+        QueueKeyDown(key);
+        QueueFrameBreak();
+        QueueKeyUp(key);
+        QueueFrameBreak();
+    }
+
+    /// <summary>Queued events (frame breaks included) not applied yet.</summary>
+    public int PendingCount
+    {
+        get
+        {
+            lock (m_Lock)
+                return m_Queue.Count;
+        }
+    }
+
     private void Enqueue(RawEvent e)
     {
         lock (m_Lock)
@@ -62,9 +112,15 @@ public sealed class InputState
         var scroll = Vector2.Zero;
         lock (m_Lock)
         {
-            foreach (var e in m_Queue)
+            var used = 0;
+            while (used < m_Queue.Count)
+            {
+                var e = m_Queue[used++];
+                if (e.Kind == Kind.Break)
+                    break;
                 Apply(e, ref scroll);
-            m_Queue.Clear();
+            }
+            m_Queue.RemoveRange(0, used);
         }
         MousePosition = m_PendingPosition;
         MouseDelta = MousePosition - m_LastFramePosition;

@@ -29,6 +29,9 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal Quaternion BuiltRotation = Quaternion.Identity;
     [NonSerialized] internal Vector3 StaticPosition;
     [NonSerialized] internal Quaternion StaticRotation = Quaternion.Identity;
+    // Pose versions of the collider's and its body's transforms when last brought up to date.
+    [NonSerialized] internal int SyncedPose = -1;
+    [NonSerialized] internal int SyncedBodyPose = -1;
 
     /// <summary>A trigger reports overlaps (enter, stay, exit) and never pushes or blocks.</summary>
     public bool IsTrigger

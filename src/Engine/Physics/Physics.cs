@@ -67,4 +67,24 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         World.OverlapSphere(position, radius, layerMask, triggers);
+
+    /// <summary>
+    /// The overlap query without a new array: fills <paramref name="results"/> with up to its length
+    /// of the colliders overlapping the sphere and returns how many it wrote.
+    /// </summary>
+    public static int OverlapSphere(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        return World.OverlapSphere(position, radius, layerMask, triggers, results);
+    }
+
+    /// <summary>The overlap query into a list the caller keeps: clears <paramref name="results"/>, then adds each overlapping collider once.</summary>
+    public static void OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        World.OverlapSphere(position, radius, layerMask, triggers, results);
+    }
 }

@@ -96,7 +96,7 @@ internal sealed partial class PhysicsSystem
         CollectCollisionEvents();
         CollectTriggerEvents();
         foreach (var (phase, contact) in m_CollisionEvents)
-            SendCollision(phase, contact);
+            SendCollision(phase, in contact);
         foreach (var (phase, a, b) in m_TriggerEvents)
             SendTrigger(phase, a, b);
         m_CollisionEvents.Clear();
@@ -154,121 +154,163 @@ internal sealed partial class PhysicsSystem
             d.Remove(key);
     }
 
-    private static void SendCollision(Phase phase, Contact contact)
+    [Flags]
+    private enum Hooks
+    {
+        None = 0,
+        CollisionEnter = 1,
+        CollisionStay = 2,
+        CollisionExit = 4,
+        TriggerEnter = 8,
+        TriggerStay = 16,
+        TriggerExit = 32,
+    }
+
+    private static Hooks HookOf(Phase phase, bool trigger) => (phase, trigger) switch
+    {
+        (Phase.Enter, false) => Hooks.CollisionEnter,
+        (Phase.Stay, false) => Hooks.CollisionStay,
+        (Phase.Exit, false) => Hooks.CollisionExit,
+        (Phase.Enter, true) => Hooks.TriggerEnter,
+        (Phase.Stay, true) => Hooks.TriggerStay,
+        _ => Hooks.TriggerExit,
+    };
+
+    // Receivers of one delivery, gathered before any hook runs (a hook may add or remove components).
+    private readonly List<Behaviour> m_Receivers = new();
+
+    private void SendCollision(Phase phase, in Contact contact)
     {
         var a = contact.A;
         var b = contact.B;
-        if ((phase != Phase.Exit && (!a.Registered || !b.Registered)) || !(HasListener(a) || HasListener(b)))
+        if (phase != Phase.Exit && (!a.Registered || !b.Registered))
             return;
+        var hook = HookOf(phase, false);
         // Built only when some behaviour listens, since resting heaps report every step.
-        Collision? forA = null, forB = null;
-        Deliver(a, bh => CollisionHook(bh, phase, forA ??= new Collision(b, contact.RelativeVelocity,
-            new[] { new ContactPoint(contact.Point, -contact.Normal, a, b, contact.Separation) })));
-        Deliver(b, bh => CollisionHook(bh, phase, forB ??= new Collision(a, -contact.RelativeVelocity,
-            new[] { new ContactPoint(contact.Point, contact.Normal, b, a, contact.Separation) })));
+        if (Gather(a, hook))
+            Invoke(phase, new Collision(b, contact.RelativeVelocity, new[] { new ContactPoint(contact.Point, -contact.Normal, a, b, contact.Separation) }));
+        if (Gather(b, hook))
+            Invoke(phase, new Collision(a, -contact.RelativeVelocity, new[] { new ContactPoint(contact.Point, contact.Normal, b, a, contact.Separation) }));
     }
 
-    private static void SendTrigger(Phase phase, Collider a, Collider b)
+    private void SendTrigger(Phase phase, Collider a, Collider b)
     {
-        if ((phase != Phase.Exit && (!a.Registered || !b.Registered)) || !(HasListener(a) || HasListener(b)))
+        if (phase != Phase.Exit && (!a.Registered || !b.Registered))
             return;
-        Deliver(a, bh => TriggerHook(bh, phase, b));
-        Deliver(b, bh => TriggerHook(bh, phase, a));
+        var hook = HookOf(phase, true);
+        if (Gather(a, hook))
+            Invoke(phase, b);
+        if (Gather(b, hook))
+            Invoke(phase, a);
     }
 
-    private static void CollisionHook(Behaviour b, Phase phase, Collision c)
+    private void Invoke(Phase phase, Collision c)
     {
-        switch (phase)
+        foreach (var b in m_Receivers)
         {
-            case Phase.Enter:
-                b.InvokeOnCollisionEnter(c);
-                break;
-            case Phase.Stay:
-                b.InvokeOnCollisionStay(c);
-                break;
-            default:
-                b.InvokeOnCollisionExit(c);
-                break;
-        }
-    }
-
-    private static void TriggerHook(Behaviour b, Phase phase, Collider other)
-    {
-        switch (phase)
-        {
-            case Phase.Enter:
-                b.InvokeOnTriggerEnter(other);
-                break;
-            case Phase.Stay:
-                b.InvokeOnTriggerStay(other);
-                break;
-            default:
-                b.InvokeOnTriggerExit(other);
-                break;
-        }
-    }
-
-    /// <summary>Calls the hook on the behaviours of the collider's object, and of its body's object when that differs.</summary>
-    private static void Deliver(Collider c, Action<Behaviour> hook)
-    {
-        if (c.IsDestroyed)
-            return;
-        DeliverTo(c.GameObject, hook);
-        var body = c.Attached;
-        if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, c.GameObject))
-            DeliverTo(body.GameObject, hook);
-    }
-
-    private static bool HasListener(Collider c)
-    {
-        if (c.IsDestroyed)
-            return false;
-        if (Listening(c.GameObject))
-            return true;
-        var body = c.Attached;
-        return body is not null && !body.IsDestroyed && Listening(body.GameObject);
-    }
-
-    private static bool Listening(GameObject go)
-    {
-        foreach (var component in go.ComponentList)
-            if (component is Behaviour b && Listens(b.GetType()))
-                return true;
-        return false;
-    }
-
-    private static void DeliverTo(GameObject go, Action<Behaviour> hook)
-    {
-        if (go.IsDestroyed || !go.ActiveInHierarchy || !Listening(go))
-            return;
-        foreach (var component in go.ComponentList.ToArray())
-        {
-            if (component is not Behaviour { Awoken: true } b || b.IsDestroyed || !Listens(b.GetType()))
+            if (b.IsDestroyed)
                 continue;
             try
             {
-                hook(b);
+                switch (phase)
+                {
+                    case Phase.Enter:
+                        b.InvokeOnCollisionEnter(c);
+                        break;
+                    case Phase.Stay:
+                        b.InvokeOnCollisionStay(c);
+                        break;
+                    default:
+                        b.InvokeOnCollisionExit(c);
+                        break;
+                }
             }
             catch (Exception e)
             {
                 Logger.Exception(e, b);
             }
         }
+        m_Receivers.Clear();
     }
 
-    private static readonly ConcurrentDictionary<Type, bool> s_Listens = new();
-
-    /// <summary>Whether a behaviour type overrides any collision or trigger hook.</summary>
-    private static bool Listens(Type type) => s_Listens.GetOrAdd(type, static t =>
+    private void Invoke(Phase phase, Collider other)
     {
-        foreach (var name in new[] { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" })
-            if (t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, new[] { typeof(Collision) }, null)?.DeclaringType != typeof(Behaviour))
-                return true;
-        foreach (var name in new[] { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" })
-            if (t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, new[] { typeof(Collider) }, null)?.DeclaringType != typeof(Behaviour))
-                return true;
-        return false;
+        foreach (var b in m_Receivers)
+        {
+            if (b.IsDestroyed)
+                continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Enter:
+                        b.InvokeOnTriggerEnter(other);
+                        break;
+                    case Phase.Stay:
+                        b.InvokeOnTriggerStay(other);
+                        break;
+                    default:
+                        b.InvokeOnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Logger.Exception(e, b);
+            }
+        }
+        m_Receivers.Clear();
+    }
+
+    /// <summary>
+    /// Collects into <see cref="m_Receivers"/> the awake behaviours that override <paramref name="hook"/>
+    /// on the collider's object, and on its body's object when that differs; false when there are none.
+    /// </summary>
+    private bool Gather(Collider c, Hooks hook)
+    {
+        m_Receivers.Clear();
+        if (c.IsDestroyed)
+            return false;
+        GatherFrom(c.GameObject, hook);
+        var body = c.Attached;
+        if (body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, c.GameObject))
+            GatherFrom(body.GameObject, hook);
+        return m_Receivers.Count > 0;
+    }
+
+    private void GatherFrom(GameObject go, Hooks hook)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy)
+            return;
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { Awoken: true, IsDestroyed: false } b && (HooksOf(b.GetType()) & hook) != 0)
+                m_Receivers.Add(b);
+    }
+
+    private static readonly ConcurrentDictionary<Type, Hooks> s_Hooks = new();
+
+    /// <summary>Which collision and trigger hooks a behaviour type overrides.</summary>
+    private static Hooks HooksOf(Type type) => s_Hooks.GetOrAdd(type, static t =>
+    {
+        var hooks = Hooks.None;
+        if (Overrides(t, "OnCollisionEnter", typeof(Collision)))
+            hooks |= Hooks.CollisionEnter;
+        if (Overrides(t, "OnCollisionStay", typeof(Collision)))
+            hooks |= Hooks.CollisionStay;
+        if (Overrides(t, "OnCollisionExit", typeof(Collision)))
+            hooks |= Hooks.CollisionExit;
+        if (Overrides(t, "OnTriggerEnter", typeof(Collider)))
+            hooks |= Hooks.TriggerEnter;
+        if (Overrides(t, "OnTriggerStay", typeof(Collider)))
+            hooks |= Hooks.TriggerStay;
+        if (Overrides(t, "OnTriggerExit", typeof(Collider)))
+            hooks |= Hooks.TriggerExit;
+        return hooks;
     });
+
+    private static bool Overrides(Type t, string name, Type arg) =>
+        t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, new[] { arg }, null)?.DeclaringType != typeof(Behaviour);
 
     /// <summary>Keeps triggers, ignored layer pairs and the parts of one body out of contact solving.</summary>
     private sealed class PairFilter(PhysicsSystem system) : IBroadPhaseFilter

@@ -12,6 +12,8 @@ internal sealed partial class PhysicsSystem
     private int m_QueryMask;
     private bool m_QueryTriggers;
     private readonly List<IDynamicTreeProxy> m_QueryCandidates = new();
+    private readonly List<Collider> m_Overlaps = new();
+    private readonly SphereShape m_QuerySphere = new(1f);
 
     public bool QueriesHitTriggers { get; set; } = true;
 
@@ -80,25 +82,45 @@ internal sealed partial class PhysicsSystem
 
     public Collider[] OverlapSphere(Vector3 position, float radius, int mask, QueryTriggerInteraction triggers)
     {
+        m_Overlaps.Clear();
+        OverlapSphere(position, radius, mask, triggers, m_Overlaps);
+        var found = m_Overlaps.Count == 0 ? Array.Empty<Collider>() : m_Overlaps.ToArray();
+        m_Overlaps.Clear();
+        return found;
+    }
+
+    /// <summary>Fills <paramref name="results"/> with up to its length of the overlapping colliders; returns how many it wrote.</summary>
+    public int OverlapSphere(Vector3 position, float radius, int mask, QueryTriggerInteraction triggers, Collider[] results)
+    {
+        m_Overlaps.Clear();
+        OverlapSphere(position, radius, mask, triggers, m_Overlaps);
+        var n = Math.Min(results.Length, m_Overlaps.Count);
+        m_Overlaps.CopyTo(0, results, 0, n);
+        m_Overlaps.Clear();
+        return n;
+    }
+
+    /// <summary>Adds the overlapping colliders to <paramref name="found"/> (each once).</summary>
+    public void OverlapSphere(Vector3 position, float radius, int mask, QueryTriggerInteraction triggers, List<Collider> found)
+    {
         if (m_Disposed || !(radius >= 0f))
-            return Array.Empty<Collider>();
+            return;
         BeginQuery(mask, triggers);
         var r = MathF.Max(radius, 1e-4f);
-        var sphere = new SphereShape(r);
+        m_QuerySphere.Radius = r;
         var p = position.ToJ();
         var box = new JBoundingBox(p - new JVector(r, r, r), p + new JVector(r, r, r));
         m_QueryCandidates.Clear();
         m_World.DynamicTree.Query(m_QueryCandidates, box);
-        var found = new List<Collider>();
         var identity = JQuaternion.Identity;
+        var start = found.Count;
         foreach (var proxy in m_QueryCandidates)
         {
-            if (proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } c || !Accepts(c) || found.Contains(c))
+            if (proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } c || !Accepts(c) || found.IndexOf(c, start) >= 0)
                 continue;
             var host = c.Host!;
-            if (NarrowPhase.Overlap(sphere, shape, identity, host.Orientation, p, host.Position))
+            if (NarrowPhase.Overlap(m_QuerySphere, shape, identity, host.Orientation, p, host.Position))
                 found.Add(c);
         }
-        return found.ToArray();
     }
 }

@@ -19,7 +19,7 @@ internal sealed partial class PhysicsSystem
         ReportEvents();
     }
 
-    /// <summary>Makes queries between steps see the scene as it is now.</summary>
+    /// <summary>Makes queries between steps see the scene as it is now; bodies and colliders whose transforms did not change are skipped.</summary>
     public void SyncForQuery()
     {
         if (m_Disposed)
@@ -27,6 +27,8 @@ internal sealed partial class PhysicsSystem
         foreach (var rb in m_Bodies)
         {
             var t = rb.Transform;
+            if (t.PoseVersion == rb.SyncedPose)
+                continue;
             var body = rb.Body!;
             if (rb.IsKinematic)
             {
@@ -37,8 +39,30 @@ internal sealed partial class PhysicsSystem
             {
                 FollowTeleport(rb);
             }
+            rb.SyncedPose = t.PoseVersion;
         }
         SyncColliders();
+    }
+
+    /// <summary>Shows each awake dynamic body between its last two step poses.</summary>
+    public override void AfterFixedSteps(float blend)
+    {
+        if (m_Disposed)
+            return;
+        foreach (var rb in m_Bodies)
+        {
+            if (rb.IsKinematic || !rb.Interpolate || (rb.PreviousPosition == rb.SteppedPosition && rb.PreviousRotation == rb.SteppedRotation))
+                continue;
+            var t = rb.Transform;
+            // Moved by code since the last step: the teleport wins at the next step.
+            if (!JitterMath.Near(t.Position, rb.WrittenPosition, 1e-6f) || !JitterMath.Near(t.Rotation, rb.WrittenRotation, 1e-9f))
+                continue;
+            var position = Vector3.Lerp(rb.PreviousPosition, rb.SteppedPosition, blend);
+            var rotation = Quaternion.Slerp(rb.PreviousRotation, rb.SteppedRotation, blend);
+            t.SetPositionAndRotation(position, rotation);
+            rb.WrittenPosition = t.Position;
+            rb.WrittenRotation = t.Rotation;
+        }
     }
 
     private void PrepareStep(float dt)
@@ -98,14 +122,20 @@ internal sealed partial class PhysicsSystem
         body.Position = position.ToJ();
         body.Orientation = rotation.ToJ();
         body.SetActivationState(true);
-        rb.WrittenPosition = position;
-        rb.WrittenRotation = rotation;
+        rb.WrittenPosition = rb.PreviousPosition = rb.SteppedPosition = position;
+        rb.WrittenRotation = rb.PreviousRotation = rb.SteppedRotation = rotation;
     }
 
     private void SyncColliders()
     {
         foreach (var c in m_Colliders)
         {
+            var pose = c.Transform.PoseVersion;
+            var bodyPose = c.Attached?.Transform.PoseVersion ?? 0;
+            if (!c.ShapeDirty && pose == c.SyncedPose && bodyPose == c.SyncedBodyPose)
+                continue;
+            c.SyncedPose = pose;
+            c.SyncedBodyPose = bodyPose;
             if (c.Attached is null && c.Host is not null)
             {
                 var t = c.Transform;
@@ -140,10 +170,18 @@ internal sealed partial class PhysicsSystem
                 continue;
             }
             if (!body.IsActive)
+            {
+                rb.PreviousPosition = rb.SteppedPosition;
+                rb.PreviousRotation = rb.SteppedRotation;
                 continue;
+            }
             t.SetPositionAndRotation(body.Position.ToV(), Quaternion.Normalize(body.Orientation.ToQ()));
             rb.WrittenPosition = t.Position;
             rb.WrittenRotation = t.Rotation;
+            rb.PreviousPosition = rb.SteppedPosition;
+            rb.PreviousRotation = rb.SteppedRotation;
+            rb.SteppedPosition = rb.WrittenPosition;
+            rb.SteppedRotation = rb.WrittenRotation;
         }
     }
 

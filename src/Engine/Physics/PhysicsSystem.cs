@@ -112,7 +112,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
             body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
         }
         m_Bodies.Add(rb);
-        ResolveAll();
+        ResolveUnder(rb);
     }
 
     public void RemoveBody(Rigidbody rb)
@@ -120,14 +120,15 @@ internal sealed partial class PhysicsSystem : EngineSystem
         var body = rb.Body;
         if (body is null)
             return;
-        foreach (var c in m_Colliders.ToArray())
+        var colliders = rb.GetComponentsInChildren<Collider>(true);
+        foreach (var c in colliders)
             if (ReferenceEquals(c.Attached, rb))
                 Detach(c);
         WakeTouching(body);
         rb.Body = null;
         m_Bodies.Remove(rb);
         m_World.Remove(body);
-        ResolveAll();
+        Resolve(colliders);
     }
 
     public void ApplyMotionType(Rigidbody rb)
@@ -137,8 +138,9 @@ internal sealed partial class PhysicsSystem : EngineSystem
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         var t = rb.Transform;
-        rb.SteppedPosition = rb.WrittenPosition = t.Position;
-        rb.SteppedRotation = rb.WrittenRotation = t.Rotation;
+        rb.SteppedPosition = rb.WrittenPosition = rb.PreviousPosition = t.Position;
+        rb.SteppedRotation = rb.WrittenRotation = rb.PreviousRotation = t.Rotation;
+        rb.SyncedPose = -1;
         rb.MassDirty = true;
         if (!rb.IsKinematic)
             body.SetActivationState(true);
@@ -155,11 +157,19 @@ internal sealed partial class PhysicsSystem : EngineSystem
         return null;
     }
 
+    /// <summary>
+    /// A body came: only the colliders in its subtree can have it as their nearest body, so only
+    /// those move onto it (adding many bodies stays linear).
+    /// </summary>
+    private void ResolveUnder(Rigidbody rb) => Resolve(rb.GetComponentsInChildren<Collider>(true));
+
     /// <summary>Moves colliders whose nearest body changed (a body came or went) onto it.</summary>
-    private void ResolveAll()
+    private void Resolve(Collider[] colliders)
     {
-        foreach (var c in m_Colliders.ToArray())
+        foreach (var c in colliders)
         {
+            if (!c.Registered)
+                continue;
             var rb = FindBody(c);
             if (!ReferenceEquals(rb, c.Attached) || c.Shape is null)
             {

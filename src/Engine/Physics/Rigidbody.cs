@@ -7,7 +7,9 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Puts its object under physics, with the colliders of the object and its children as its shape.
-/// A dynamic body falls, is pushed and writes its pose to the transform after each fixed step. A
+/// A dynamic body falls, is pushed and writes its pose to the transform after each fixed step; when
+/// <see cref="Interpolate"/> is on (the default), each frame then shows it between its last two
+/// step poses, so it moves smoothly when frames and steps do not line up (slow motion). A
 /// kinematic body follows its transform instead (move the transform, the body sweeps there during
 /// the next step and pushes dynamic bodies on its way) and ignores forces. Forces and velocity
 /// changes added between steps are applied at the start of the next fixed step. Disabling the
@@ -33,6 +35,17 @@ public sealed class Rigidbody : Behaviour
     [NonSerialized] internal Vector3 SteppedPosition;
     [NonSerialized] internal Quaternion SteppedRotation = Quaternion.Identity;
     [NonSerialized] internal bool MassDirty = true;
+    [NonSerialized] internal Vector3 PreviousPosition;
+    [NonSerialized] internal Quaternion PreviousRotation = Quaternion.Identity;
+    [NonSerialized] internal int SyncedPose = -1;
+    private bool m_Interpolate = true;
+
+    /// <summary>A dynamic body shows a pose blended between its last two steps each frame; off, it jumps from step to step.</summary>
+    public bool Interpolate
+    {
+        get => m_Interpolate;
+        set => m_Interpolate = value;
+    }
 
     /// <summary>Mass in kilograms; values of 0 or less are refused with a log.</summary>
     public float Mass

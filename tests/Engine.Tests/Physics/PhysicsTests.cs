@@ -193,6 +193,59 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void In_slow_motion_a_falling_body_moves_every_frame_not_only_at_its_steps()
+    {
+        using var host = new HeadlessHost();
+        Time.TimeScale = 0.1f;
+        var box = Scene.Box("Box", new Vector3(0, 100, 0));
+        host.RunSeconds(0.5f);
+        var heights = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step();
+            heights.Add(box.Transform.Position.Y);
+        }
+
+        // 30 frames of 1/600 s of game time see about 2.5 steps of 0.02 s; each frame still moves.
+        for (var i = 1; i < heights.Count; i++)
+            Assert.True(heights[i] < heights[i - 1], $"frame {i}: {heights[i]} after {heights[i - 1]}");
+        box.GetComponent<Rigidbody>()!.Interpolate = false;
+        var stepped = new HashSet<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step();
+            stepped.Add(box.Transform.Position.Y);
+        }
+        Assert.InRange(stepped.Count, 2, 5);
+    }
+
+    private sealed class EnterOnly : Behaviour
+    {
+        public int Enters;
+
+        protected override void OnCollisionEnter(Collision collision) => Enters++;
+    }
+
+    [Fact]
+    public void Resting_bodies_whose_behaviours_only_listen_for_enter_cost_no_allocation_per_step()
+    {
+        using var host = new HeadlessHost();
+        Scene.Ground();
+        var boxes = new List<EnterOnly>();
+        for (var i = 0; i < 20; i++)
+            boxes.Add(Scene.Box("Box" + i, new Vector3(i % 5 * 2f, 0.5f, i / 5 * 2f)).AddComponent<EnterOnly>());
+        host.RunSeconds(0.5f);
+        Assert.All(boxes, b => Assert.True(b.Enters >= 1));
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            PhysicsSystem.Current.FixedStep(Time.FixedDeltaTime);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Collider_added_or_disabled_at_run_time_starts_or_stops_blocking()
     {
         using var host = new HeadlessHost();

@@ -96,6 +96,54 @@ public class QueryTests
     }
 
     [Fact]
+    public void Queries_see_a_collider_whose_parent_moved_and_a_body_moved_by_code()
+    {
+        using var host = new HeadlessHost();
+        var holder = new GameObject("Holder");
+        var wall = Scene.Box("Wall", new Vector3(0, 0, 5), body: false);
+        wall.Transform.SetParent(holder.Transform, true);
+        var crate = Scene.Box("Crate", new Vector3(3, 0, 5), kinematic: true);
+        host.Step();
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var before));
+        Assert.Equal("Wall", before.Collider.GameObject.Name);
+
+        holder.Transform.Position = new Vector3(0, 0, 3);
+        crate.Transform.Position = new Vector3(0, 0, 2);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(("Crate", 1.5f), (hit.Collider.GameObject.Name, MathF.Round(hit.Distance, 3)));
+        crate.Transform.Position = new Vector3(3, 0, 2);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Equal(("Wall", 7.5f), (hit.Collider.GameObject.Name, MathF.Round(hit.Distance, 3)));
+    }
+
+    [Fact]
+    public void OverlapSphere_fills_a_callers_buffer_up_to_its_length_without_allocating()
+    {
+        using var host = new HeadlessHost();
+        for (var i = 0; i < 5; i++)
+            Scene.Sphere("Ball" + i, new Vector3(i * 0.3f, 0, 0), 0.2f, body: false);
+        Scene.Sphere("Away", new Vector3(0, 0, 9f), 0.5f, body: false);
+        var buffer = new Collider[8];
+        var list = new List<Collider>(8);
+        Assert.Equal(5, Physics.OverlapSphere(Vector3.Zero, 2f, buffer));
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var n = Physics.OverlapSphere(Vector3.Zero, 2f, buffer);
+        var small = Physics.OverlapSphere(Vector3.Zero, 2f, new Collider[3]);
+        Physics.OverlapSphere(Vector3.Zero, 0.25f, list);
+        Physics.OverlapSphere(Vector3.Zero, 2f, list);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.Equal(5, n);
+        Assert.Equal(5, buffer.Take(5).Distinct().Count());
+        Assert.DoesNotContain(buffer.Take(5), c => c.GameObject.Name == "Away");
+        Assert.Equal(3, small);
+        Assert.Equal(5, list.Count);
+        Assert.InRange(bytes, 0, 100);
+    }
+
+    [Fact]
     public void Layer_names_map_to_indexes_and_masks()
     {
         Assert.Equal(8, LayerMask.NameToLayer("Items"));

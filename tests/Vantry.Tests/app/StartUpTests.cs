@@ -105,7 +105,8 @@ public class StartUpTests : IDisposable
         Assert.Equal(("Reward0", "Inter0"), (TDAdPlacementTable.GetData("MainReward")!.adInterface0, TDAdPlacementTable.GetData("MainInter")!.adInterface0));
         Assert.Equal(12, TDRemoteConfigTable.QueryInt("ad_max_loaded_count", 0));
         Assert.NotNull(TDSocialAdapterTable.GetData("ShareText_Count"));
-        Assert.Equal(8, run.Messages.Count(m => m.StartsWith("Parse Success TD", StringComparison.Ordinal)));
+        // The tutorial's two tables are read once play starts; the other parses are the start-up's eight.
+        Assert.Equal(8, run.Messages.Count(m => m.StartsWith("Parse Success TD", StringComparison.Ordinal) && !m.StartsWith("Parse Success TDGuide", StringComparison.Ordinal)));
     }
 
     [Fact]

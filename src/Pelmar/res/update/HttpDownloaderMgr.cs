@@ -206,8 +206,9 @@ public partial class HttpDownloaderMgr : TMonoSingleton<HttpDownloaderMgr>
         {
             if (requestId != m_RequestId)
                 return;
+            // A begin not yet handled survives, so a quick download still calls the begin callback.
             if (clear)
-                m_Event.Clear();
+                m_Event.RemoveAll(static x => x != DownloadEvent.Begin);
             if (replaceProgress)
                 m_Event.RemoveAll(static x => x == DownloadEvent.Progress);
             m_Event.Add(e);

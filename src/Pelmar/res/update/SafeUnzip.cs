@@ -75,14 +75,8 @@ internal static class SafeUnzip
     /// <summary>The full path of an entry inside <paramref name="root"/>; throws for a name that would leave it.</summary>
     public static string TargetOf(string root, string entryName)
     {
-        if (string.IsNullOrEmpty(entryName) || entryName.Contains('\\') || entryName.Contains(':') || Path.IsPathRooted(entryName)
-            || entryName.StartsWith('/'))
-            throw new InvalidDataException("Zip entry name not allowed: " + entryName);
-        foreach (var part in entryName.Split('/'))
-        {
-            if (part == "..")
-                throw new InvalidDataException("Zip entry outside the target folder: " + entryName);
-        }
+        if (!DownloadedName.IsSafe(entryName))
+            throw new InvalidDataException("Zip entry outside the target folder: " + entryName);
         var full = Path.GetFullPath(Path.Combine(root, entryName));
         var inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
         if (!full.StartsWith(inside, StringComparison.Ordinal))

@@ -68,38 +68,39 @@ public partial class ZipMgr
 
         public void OnEntryDone(long completed) => Interlocked.Exchange(ref m_FileCompletedCount, completed);
 
-        /// <summary>Main thread: the error, or the progress and then the finish once over.</summary>
-        internal void Report()
+        /// <summary>Main thread: the error, or the progress and then the finish once over; true when it reported the end.</summary>
+        internal bool Report()
         {
-            if (m_IsFinish && m_IsError)
+            var finished = m_IsFinish;
+            if (finished && m_IsError)
             {
                 var error = m_OnZipError;
                 Forget();
                 error?.Invoke(m_ZipFilePath, m_OutDirPath, m_ErrorMsg);
-                return;
+                return true;
             }
-            var finished = m_IsFinish;
-            m_OnZipProgress?.Invoke(m_ZipFilePath, m_OutDirPath, Progress());
+            m_OnZipProgress?.Invoke(m_ZipFilePath, m_OutDirPath, Progress(finished));
             if (!finished)
-                return;
+                return false;
             var done = m_OnZipFinished;
             Forget();
             done?.Invoke(m_ZipFilePath, m_OutDirPath);
+            return true;
         }
 
-        private float Progress()
+        private float Progress(bool finished)
         {
             var total = Interlocked.Read(ref m_FileTotalCount);
             if (total == 1)
             {
                 var size = Interlocked.Read(ref m_CurFileTotalByteCount);
                 var processed = Interlocked.Read(ref m_CurFileProcessByteCount);
-                if (m_IsFinish)
+                if (finished)
                     return 1f;
                 return processed <= 0 ? 0f : size <= 0 ? 1f : (float)processed / size;
             }
             var completed = Interlocked.Read(ref m_FileCompletedCount);
-            return total == 0 ? (m_IsFinish ? 1f : 0f) : (float)completed / total;
+            return total == 0 ? (finished ? 1f : 0f) : (float)completed / total;
         }
 
         private void Forget()

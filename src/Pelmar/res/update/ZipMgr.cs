@@ -75,9 +75,8 @@ public partial class ZipMgr : TMonoSingleton<ZipMgr>
     {
         for (var i = m_ZipWorkerList.Count - 1; i >= 0; i--)
         {
-            var worker = m_ZipWorkerList[i];
-            worker.Report();
-            if (worker.isFinish)
+            // Report says whether it saw the end, so a thread ending meanwhile is reported next frame, not dropped.
+            if (m_ZipWorkerList[i].Report())
                 m_ZipWorkerList.RemoveAt(i);
         }
     }

@@ -18,16 +18,30 @@ public static partial class CustomExtensions
     /// the value, on the main thread, only for a status-200 reply whose body says success with a value.
     /// Failures are logged; nothing is thrown.
     /// </summary>
-    public static void FetchRemoteConfParams(string appName, string key, Run<string>? responseCallback, string channelId, string baseUrl, Dictionary<string, string>? headers)
+    public static void FetchRemoteConfParams(string appName, string key, Run<string>? responseCallback, string channelId, string baseUrl, Dictionary<string, string>? headers) =>
+        FetchRemoteConfParams(appName, key, responseCallback, channelId, baseUrl, headers, null);
+
+    /// <summary>The same; <paramref name="onHandled"/> runs once the reply or failure has been dealt with (tests wait on it).</summary>
+    internal static void FetchRemoteConfParams(string appName, string key, Run<string>? responseCallback, string channelId, string baseUrl, Dictionary<string, string>? headers, Run? onHandled)
     {
         try
         {
-            GetRequestHelper_GetRemoteConf(appName, key, channelId, baseUrl, headers)
-                .Send(reply => OnRemoteConfReply(reply, responseCallback), OnRemoteConfFailure);
+            GetRequestHelper_GetRemoteConf(appName, key, channelId, baseUrl, headers).Send(
+                reply =>
+                {
+                    OnRemoteConfReply(reply, responseCallback);
+                    onHandled?.Invoke();
+                },
+                message =>
+                {
+                    OnRemoteConfFailure(message);
+                    onHandled?.Invoke();
+                });
         }
         catch (Exception e)
         {
             Log.e("remote conf :{0}", e.StackTrace ?? e.Message);
+            onHandled?.Invoke();
         }
     }
 

@@ -31,7 +31,7 @@ public partial class RemoteConfigMgr
     }
 
     /// <summary>One try to apply the remote ad-unit list; true when it was applied.</summary>
-    private bool CheckFirebaseADConfig()
+    internal bool CheckFirebaseADConfig()
     {
         var config = FirebaseRemoteConfigMgr.S.GetValueString(m_ADDataWarp);
         if (string.IsNullOrEmpty(config))
@@ -72,7 +72,7 @@ public partial class RemoteConfigMgr
     /// <summary>True when the app table lists a newer version of this app than the running one (compared part by part as numbers).</summary>
     public bool CheckAppHasNewVersion()
     {
-        var handler = TDAppConfigTable.GetConfigHandler(SDKConfig.S?.bundleIDAndroid);
+        var handler = TDAppConfigTable.GetConfigHandler(Engine.Core.Application.Identifier);
         if (handler is null || string.IsNullOrEmpty(handler.version))
             return false;
         return CompareVersions(handler.version, Engine.Core.Application.Version) > 0;

@@ -44,6 +44,9 @@ public partial class RemoteConfigMgr : TSingleton<RemoteConfigMgr>
 
     public bool isRemoteAdConfigPullSuccess => m_IsRemoteAdConfigPullSuccess;
 
+    /// <summary>True while downloaded tables are being read and not yet in place.</summary>
+    internal bool isReloading => m_IsReloading;
+
     public void StartChecker(Run? listener)
     {
         Init();

@@ -36,7 +36,6 @@ public class AbstractTableModuleTests
         using var pkg = new PackageHost(new Dictionary<string, string> { ["assets/config/language.txt"] = Language("Hello") });
         var module = new GameObject("tables").AddComponent<Host>().AddCom<SocialTables>();
 
-        Assert.False(module.isTableLoadFinish);
         Assert.True(pkg.Host.RunUntil(() => module.isTableLoadFinish, MAX_FRAMES));
         Assert.Equal(new[] { "init", "finish:False:Hello" }, module.m_Steps);
     }
@@ -58,8 +57,8 @@ public class AbstractTableModuleTests
 
         EventSystem.S.Send(EngineEventID.OnLanguageChange, 14);
 
-        Assert.False(module.isTableLoadFinish);
-        Assert.True(pkg.Host.RunUntil(() => module.isTableLoadFinish, MAX_FRAMES));
+        // The worker may finish within the send; the announcement must come after the reload either way.
+        Assert.True(pkg.Host.RunUntil(() => heard.Count > 0, MAX_FRAMES));
         Assert.Equal(new[] { "True:Bonjour" }, heard);
     }
 

@@ -119,6 +119,7 @@ public class ZipMgrTests
 
         var report = UnZip(host, zip, Path.Combine(host.Root, "out"));
 
+        Assert.Empty(report.m_Errors);
         Assert.Equal(1, report.m_Finished);
         Assert.All(report.m_Progress, p => Assert.InRange(p, 0f, 1f));
         Assert.Equal(1f, report.m_Progress[^1]);
