@@ -58,6 +58,34 @@ public class StartUpTests : IDisposable
         Assert.DoesNotContain(run.Lines, l => l.Kind == LogKind.Exception);
     }
 
+    // Background work (table reads, the remote values fetch) used to race the virtual clock.
+    [Fact]
+    public void Two_headless_runs_log_the_same_lines_and_hand_over_on_the_same_frame()
+    {
+        (List<string> Lines, int HandOver) Once()
+        {
+            var data = GameRun.NewDataFolder();
+            try
+            {
+                using var run = new GameRun(data);
+                Assert.True(run.RunToHandOver());
+                var frame = Time.FrameCount;
+                run.Host.RunFrames(30);
+                return (run.Messages.Select(m => m.Replace(data, "DATA")).ToList(), frame);
+            }
+            finally
+            {
+                Directory.Delete(data, true);
+            }
+        }
+
+        var first = Once();
+        var second = Once();
+
+        Assert.Equal(first.HandOver, second.HandOver);
+        Assert.Equal(first.Lines, second.Lines);
+    }
+
     [Fact]
     public void The_application_manager_sets_frames_tweening_the_awake_screen_and_the_kept_managers()
     {
