@@ -48,6 +48,7 @@ public class DialogScreenshotTests
             var code = new WindowHost(options).Run(() =>
             {
                 VantryApp.Setup();
+                FirstRunGuide.MarkDone();
                 var opener = new GameObject("DialogOpener");
                 EngineObject.DontDestroyOnLoad(opener);
                 opener.AddComponent<DialogOpener>();

@@ -68,6 +68,7 @@ public class ScreenWindowTests
         var code = new WindowHost(options).Run(() =>
         {
             VantryApp.Setup();
+            Vantry.Tests.app.FirstRunGuide.MarkDone();
             ShotScript.Begin(steps);
         });
         Assert.Equal(0, code);
