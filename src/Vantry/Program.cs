@@ -1,7 +1,11 @@
+using Engine.Hosting;
+
 namespace Vantry.Game;
 
 public static class Program
 {
+    private const int USAGE_ERROR = 64;
+
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -9,7 +13,13 @@ public static class Program
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(CommandLine.USAGE);
-            return 64;
+            return USAGE_ERROR;
+        }
+        options.DataPath ??= HostOptions.DefaultDataPath(options.Title);
+        if (!CommandLine.CheckDataFolder(options.DataPath, out error))
+        {
+            Console.Error.WriteLine(error);
+            return USAGE_ERROR;
         }
         return VantryApp.Run(options);
     }

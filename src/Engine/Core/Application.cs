@@ -15,6 +15,7 @@ public static class Application
         public int VSyncCount = 1;
         public bool QuitRequested;
         public bool IsQuitting;
+        public bool VirtualClock;
         public bool IsFocused = true;
         public bool IsPaused;
         public bool RunInBackground = true;
@@ -34,6 +35,12 @@ public static class Application
     public static string PackagePath => S.PackagePath;
 
     public static RuntimePlatform Platform => S.Platform;
+
+    /// <summary>
+    /// True on the headless host, whose clock moves only by whole frames. Work handed to other
+    /// threads is then awaited at a fixed frame, so the same run gives the same frames every time.
+    /// </summary>
+    public static bool RunsOnVirtualClock => Runtime.HasCurrent && S.VirtualClock;
 
     public static bool IsMobilePlatform => S.Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 
@@ -97,30 +104,34 @@ public static class Application
 
     public static SystemLanguage LanguageFromCulture(CultureInfo culture)
     {
-        var name = culture.Name;
-        return culture.TwoLetterISOLanguageName switch
-        {
-            "en" => SystemLanguage.English,
-            "zh" => name.Contains("Hant") || name.EndsWith("TW") || name.EndsWith("HK") || name.EndsWith("MO")
-                ? SystemLanguage.ChineseTraditional
-                : SystemLanguage.ChineseSimplified,
-            "ja" => SystemLanguage.Japanese,
-            "ko" => SystemLanguage.Korean,
-            "fr" => SystemLanguage.French,
-            "de" => SystemLanguage.German,
-            "es" => SystemLanguage.Spanish,
-            "pt" => SystemLanguage.Portuguese,
-            "ru" => SystemLanguage.Russian,
-            "it" => SystemLanguage.Italian,
-            "ar" => SystemLanguage.Arabic,
-            "tr" => SystemLanguage.Turkish,
-            "th" => SystemLanguage.Thai,
-            "vi" => SystemLanguage.Vietnamese,
-            "id" => SystemLanguage.Indonesian,
-            "nl" => SystemLanguage.Dutch,
-            "pl" => SystemLanguage.Polish,
-            "sv" => SystemLanguage.Swedish,
-            _ => SystemLanguage.Unknown,
-        };
+        var code = culture.TwoLetterISOLanguageName;
+        if (code == "zh")
+            return IsTraditionalChinese(culture.Name) ? SystemLanguage.ChineseTraditional : SystemLanguage.ChineseSimplified;
+        return s_LanguageByCode.TryGetValue(code, out var language) ? language : SystemLanguage.Unknown;
     }
+
+    private static bool IsTraditionalChinese(string name) =>
+        name.Contains("Hant") || name.EndsWith("TW") || name.EndsWith("HK") || name.EndsWith("MO");
+
+    // ISO 639-1 codes of every language the platforms number; Norwegian and Serbo-Croatian gather
+    // the codes of their variants.
+    private static readonly Dictionary<string, SystemLanguage> s_LanguageByCode = new(StringComparer.Ordinal)
+    {
+        ["af"] = SystemLanguage.Afrikaans, ["ar"] = SystemLanguage.Arabic, ["eu"] = SystemLanguage.Basque,
+        ["be"] = SystemLanguage.Belarusian, ["bg"] = SystemLanguage.Bulgarian, ["ca"] = SystemLanguage.Catalan,
+        ["cs"] = SystemLanguage.Czech, ["da"] = SystemLanguage.Danish, ["nl"] = SystemLanguage.Dutch,
+        ["en"] = SystemLanguage.English, ["et"] = SystemLanguage.Estonian, ["fo"] = SystemLanguage.Faroese,
+        ["fi"] = SystemLanguage.Finnish, ["fr"] = SystemLanguage.French, ["de"] = SystemLanguage.German,
+        ["el"] = SystemLanguage.Greek, ["he"] = SystemLanguage.Hebrew, ["iw"] = SystemLanguage.Hebrew,
+        ["hu"] = SystemLanguage.Hungarian, ["is"] = SystemLanguage.Icelandic, ["id"] = SystemLanguage.Indonesian,
+        ["in"] = SystemLanguage.Indonesian, ["it"] = SystemLanguage.Italian, ["ja"] = SystemLanguage.Japanese,
+        ["ko"] = SystemLanguage.Korean, ["lv"] = SystemLanguage.Latvian, ["lt"] = SystemLanguage.Lithuanian,
+        ["nb"] = SystemLanguage.Norwegian, ["nn"] = SystemLanguage.Norwegian, ["no"] = SystemLanguage.Norwegian,
+        ["pl"] = SystemLanguage.Polish, ["pt"] = SystemLanguage.Portuguese, ["ro"] = SystemLanguage.Romanian,
+        ["ru"] = SystemLanguage.Russian, ["sr"] = SystemLanguage.SerboCroatian, ["hr"] = SystemLanguage.SerboCroatian,
+        ["bs"] = SystemLanguage.SerboCroatian, ["sh"] = SystemLanguage.SerboCroatian, ["sk"] = SystemLanguage.Slovak,
+        ["sl"] = SystemLanguage.Slovenian, ["es"] = SystemLanguage.Spanish, ["sv"] = SystemLanguage.Swedish,
+        ["th"] = SystemLanguage.Thai, ["tr"] = SystemLanguage.Turkish, ["uk"] = SystemLanguage.Ukrainian,
+        ["vi"] = SystemLanguage.Vietnamese,
+    };
 }

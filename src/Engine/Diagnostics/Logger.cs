@@ -1,11 +1,11 @@
-using System.Diagnostics;
 using System.Text;
 
 namespace Engine.Diagnostics;
 
 /// <summary>
 /// The engine's log sink: every line goes to the console and, once a file is opened, to a log file.
-/// <see cref="LogReceived"/> is raised on the logging thread for each line with (message, stack, kind).
+/// <see cref="LogReceived"/> is raised on the logging thread for each line with (message, stack, kind);
+/// only exceptions carry a stack (their own), so an error line costs about what an info line does.
 /// Callable from any thread. Callers must not pass secrets: the sink writes what it is given.
 /// </summary>
 public static class Logger
@@ -25,7 +25,7 @@ public static class Logger
 
     public static void Warning(string message) => Write(message, "", LogKind.Warning);
 
-    public static void Error(string message) => Write(message, new StackTrace(1, false).ToString(), LogKind.Error);
+    public static void Error(string message) => Write(message, "", LogKind.Error);
 
     public static void Exception(Exception e, object? context = null)
     {

@@ -24,6 +24,7 @@ public sealed class HeadlessHost : IDisposable
         var data = options.DataPath ?? Path.Combine(Path.GetTempPath(), "vantry-headless-" + Guid.NewGuid().ToString("N"));
         OwnsDataPath = options.DataPath is null;
         Runtime = Runtime.Start(() => m_Clock, data, options.PackagePath ?? AppContext.BaseDirectory);
+        Runtime.AppState.VirtualClock = true;
         Screen.SetSize(options.Width, options.Height, 160f);
     }
 

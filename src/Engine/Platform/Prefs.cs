@@ -23,6 +23,8 @@ public static class Prefs
         public Runtime? Owner;
         public string Path = "";
         public bool Dirty;
+
+        public Action<string, string> WriteFile = (path, text) => File.WriteAllText(path, text, new UTF8Encoding(false));
     }
 
     // One store per run: loaded on first use, saved through the run's quit event, dropped when the run ends.
@@ -76,8 +78,17 @@ public static class Prefs
         S.Dirty = true;
     }
 
-    /// <summary>Writes the store to its file; false (and an error in the log) when writing failed.</summary>
+    /// <summary>
+    /// Writes the store to its file; false (and an error in the log) when writing failed, for any
+    /// reason (a full disk or the file-size limit reports a length error). The old file then stays.
+    /// </summary>
     public static bool Save() => Write(S);
+
+    /// <summary>Replaces how this run's store writes its file (tests act out a full disk with it).</summary>
+    internal static Action<string, string> FileWriter
+    {
+        set => S.WriteFile = value;
+    }
 
     private static bool Write(State s)
     {
@@ -85,15 +96,28 @@ public static class Prefs
         var tmp = path + ".tmp";
         try
         {
-            File.WriteAllText(tmp, Serialize(s), new UTF8Encoding(false));
+            s.WriteFile(tmp, Serialize(s));
             File.Move(tmp, path, true);
             s.Dirty = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Logger.Error($"Preferences couldn't be saved to '{path}': {e.Message}");
+            DeleteQuietly(tmp);
             return false;
+        }
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.Warning($"Preferences couldn't remove the unfinished '{path}': {e.Message}");
         }
     }
 
@@ -146,7 +170,8 @@ public static class Prefs
             foreach (var (key, node) in root)
                 state.Values[key] = ReadValue(node);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or IOException or OverflowException)
+        // A repeated key shows up as an argument error while the object is read.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or IOException or OverflowException or ArgumentException)
         {
             state.Values.Clear();
             SetAside(path, e.Message);

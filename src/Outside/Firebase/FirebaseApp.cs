@@ -4,7 +4,8 @@ namespace Outside.Firebase;
 
 /// <summary>
 /// Stand-in of the Firebase app: the dependency check completes on a thread-pool thread, as the
-/// real SDK's continuation does. Tests choose the status it reports.
+/// real SDK's continuation does (on the headless host's virtual clock it is complete at once, so a
+/// headless run hears of it on the same frame every time). Tests choose the status it reports.
 /// </summary>
 public sealed class FirebaseApp
 {
@@ -27,6 +28,6 @@ public sealed class FirebaseApp
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         var result = CheckResult;
-        return Task.Run(() => result);
+        return Engine.Core.Application.RunsOnVirtualClock ? Task.FromResult(result) : Task.Run(() => result);
     }
 }

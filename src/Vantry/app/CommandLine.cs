@@ -23,7 +23,8 @@ public static class CommandLine
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];
-            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            // An option never takes the next option as its value ("--screenshot --headless").
+            string? Next() => i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             switch (arg)
             {
                 case "--headless":
@@ -54,7 +55,31 @@ public static class CommandLine
                     return Fail($"Unknown argument '{arg}'", out error);
             }
         }
+        if (o.Headless && o.ScreenshotPath is not null)
+            return Fail("--screenshot needs the window: leave out --headless to take a screenshot", out error);
         return o;
+    }
+
+    /// <summary>
+    /// True when the data folder can be made and written to; else false with a message naming it.
+    /// Checked before the engine starts, which would otherwise fail (or wait) in its first step.
+    /// </summary>
+    public static bool CheckDataFolder(string folder, out string error)
+    {
+        error = "";
+        var probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(probe, Array.Empty<byte>());
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            error = $"The data folder '{folder}' can't be used ({e.Message}); give a writable folder with --data DIR";
+            return false;
+        }
     }
 
     private static HostOptions? Fail(string message, out string error)

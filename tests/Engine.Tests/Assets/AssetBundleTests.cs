@@ -229,6 +229,26 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
     }
 
+    // A stored size smaller than the data used to load the text cut short, without a word.
+    [Theory]
+    [InlineData(2u)]
+    [InlineData(8u)]
+    public void An_entry_whose_header_disagrees_with_its_data_fails_alone(uint claimedBytes)
+    {
+        m_Files.Write("long/Long.txt", string.Concat(Enumerable.Repeat("abc", 200)));
+        m_Files.Write("long/Short.txt", "ok");
+        var path = m_Files.PathOf("out/long.bundle");
+        Assert.True(BundlePacker.Pack(m_Files.PathOf("long"), path, "long"));
+        ZipDamage.ClaimSize(path, "assets/Long.txt", claimedBytes);
+        m_Log.Clear();
+
+        var bundle = AssetBundle.LoadFromFile(path)!;
+
+        Assert.Null(bundle.LoadAsset<TextAsset>("Long"));
+        Assert.Contains(m_Log.Errors, e => e.Contains("Long.txt", StringComparison.Ordinal));
+        Assert.Equal("ok", bundle.LoadAsset<TextAsset>("Short")!.Text);
+    }
+
     [Fact]
     public void A_missing_bundle_file_gives_null_and_an_error()
     {

@@ -84,6 +84,7 @@ public class PrefsTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"k\": {\"t\": \"i\"}}")]
     [InlineData("{\"k\": {\"t\": \"q\", \"v\": 1}}")]
+    [InlineData("{\"k\": {\"t\": \"i\", \"v\": 1}, \"k\": {\"t\": \"i\", \"v\": 2}}")]
     public void Damaged_file_is_reported_and_set_aside_never_lost(string content)
     {
         Directory.CreateDirectory(m_Data);
@@ -121,5 +122,34 @@ public class PrefsTests : IDisposable
         {
             System.Globalization.CultureInfo.CurrentCulture = culture;
         }
+    }
+
+    // A full disk or the file-size limit: the runtime reports the write as a length error.
+    [Theory]
+    [InlineData(typeof(ArgumentOutOfRangeException))]
+    [InlineData(typeof(IOException))]
+    [InlineData(typeof(UnauthorizedAccessException))]
+    public void A_failed_write_is_logged_and_keeps_the_old_file(Type error)
+    {
+        using (NewHost())
+        {
+            Prefs.SetInt("k", 1);
+            Assert.True(Prefs.Save());
+        }
+        using var log = new LogCapture();
+        using (NewHost())
+        {
+            Prefs.SetInt("k", 2);
+            Prefs.FileWriter = (path, _) =>
+            {
+                File.WriteAllText(path, "{ half");
+                throw (Exception)Activator.CreateInstance(error)!;
+            };
+            Assert.False(Prefs.Save());
+            Assert.True(log.Has(LogKind.Error, "couldn't be saved"));
+            Assert.False(File.Exists(Prefs.FilePath + ".tmp"));
+        }
+        using (NewHost())
+            Assert.Equal(1, Prefs.GetInt("k"));
     }
 }

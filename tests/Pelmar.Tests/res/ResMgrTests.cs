@@ -163,6 +163,21 @@ public class ResMgrTests
             Assert.Single(log.Messages));
     }
 
+    [Fact]
+    public void A_damaged_packaged_configuration_is_skipped_and_the_others_load()
+    {
+        var packaged = PackagedShop();
+        packaged["assets/Assets/ui/asset_bindle_config.bin"] = ResHost.ConfigBytes("ui", PACKAGE_TIME, new ResHost.Bundle("ui", null, ("panel", eResType.kABAsset)));
+        using var host = new ResHost(null, packaged);
+        ZipDamage.ClaimSize(Path.Combine(host.PackageFolder, FilePath.APP_PACKAGE_NAME), "assets/Assets/ui/asset_bindle_config.bin", 0xF000_0000u);
+        using var log = new LogCapture();
+
+        host.Start();
+
+        Assert.IsType<AssetRes>(ResMgr.S!.GetRes("icon", true));
+        Assert.Contains(log.Messages, m => m.StartsWith("Damaged packaged file", StringComparison.Ordinal));
+    }
+
     private const long PACKAGE_TIME = 0x1234_0000_0064;
 
     private static Dictionary<string, byte[]> PackagedShop(string bundle = "shop") => new()

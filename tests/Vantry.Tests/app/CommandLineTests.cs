@@ -17,8 +17,8 @@ public class CommandLineTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var o = CommandLine.Parse(new[] { "--headless", "--frames", "30", "--size", "720x1280", "--screenshot", "a.png", "--data", "/tmp/d" }, out _)!;
-        Assert.True(o.Headless);
+        var o = CommandLine.Parse(new[] { "--frames", "30", "--size", "720x1280", "--screenshot", "a.png", "--data", "/tmp/d" }, out _)!;
+        Assert.True(CommandLine.Parse(new[] { "--headless", "--frames", "30" }, out _)!.Headless);
         Assert.Equal(30, o.Frames);
         Assert.Equal((720, 1280), (o.Width, o.Height));
         Assert.Equal("a.png", o.ScreenshotPath);
@@ -34,10 +34,46 @@ public class CommandLineTests
     [InlineData("--screenshot")]
     [InlineData("--data")]
     [InlineData("--bogus")]
+    [InlineData("--screenshot", "--headless")]
+    [InlineData("--data", "--frames", "3")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--screenshot", "a.png", "--headless")]
     public void BadArgumentsAreRefusedWithAReason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    public static TheoryData<string> UnusableFolders()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "vantry-file-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "a file, not a folder");
+        return new() { "/proc/vantry-cannot-exist", file, Path.Combine(file, "below"), "/sys" };
+    }
+
+    // These used to end in an unhandled exception (exit 134) or a start-up that never ended.
+    [Theory]
+    [MemberData(nameof(UnusableFolders))]
+    public void An_unusable_data_folder_is_refused_before_the_engine_starts(string folder)
+    {
+        Assert.False(CommandLine.CheckDataFolder(folder, out var error));
+        Assert.Contains(folder, error);
+        Assert.Equal(64, Program.Main(new[] { "--headless", "--frames", "1", "--data", folder }));
+    }
+
+    [Fact]
+    public void A_writable_data_folder_is_made_and_left_clean()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vantry-data-" + Guid.NewGuid().ToString("N"), "nested");
+        try
+        {
+            Assert.True(CommandLine.CheckDataFolder(folder, out _));
+            Assert.Empty(Directory.GetFileSystemEntries(folder));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(folder)!, true);
+        }
     }
 
     [Fact]

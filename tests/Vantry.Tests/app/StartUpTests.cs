@@ -58,6 +58,34 @@ public class StartUpTests : IDisposable
         Assert.DoesNotContain(run.Lines, l => l.Kind == LogKind.Exception);
     }
 
+    // Background work (table reads, the remote values fetch) used to race the virtual clock.
+    [Fact]
+    public void Two_headless_runs_log_the_same_lines_and_hand_over_on_the_same_frame()
+    {
+        (List<string> Lines, int HandOver) Once()
+        {
+            var data = GameRun.NewDataFolder();
+            try
+            {
+                using var run = new GameRun(data);
+                Assert.True(run.RunToHandOver());
+                var frame = Time.FrameCount;
+                run.Host.RunFrames(30);
+                return (run.Messages.Select(m => m.Replace(data, "DATA")).ToList(), frame);
+            }
+            finally
+            {
+                Directory.Delete(data, true);
+            }
+        }
+
+        var first = Once();
+        var second = Once();
+
+        Assert.Equal(first.HandOver, second.HandOver);
+        Assert.Equal(first.Lines, second.Lines);
+    }
+
     [Fact]
     public void The_application_manager_sets_frames_tweening_the_awake_screen_and_the_kept_managers()
     {
@@ -168,7 +196,7 @@ public class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void The_hand_over_makes_and_saves_the_progress_record_and_asks_for_the_screens_it_lacks()
+    public void The_hand_over_makes_and_saves_the_progress_record_and_opens_the_in_level_screens()
     {
         using (var run = new GameRun(m_Data))
         {
@@ -183,8 +211,9 @@ public class StartUpTests : IDisposable
             Assert.Equal(GameScenes.Level_1, GamePlayManager.instance!.GetGameScenes());
             var log = run.Messages;
             Assert.True(run.Host.RunUntil(() => Engine.Scenes.SceneManager.GetSceneByName("Level_1") is not null, 60));
-            Assert.Contains("Failed to Load UI Prefab:67 Path:Resources/UI/Panels/GamePanel/MainGamePanel", log);
-            Assert.Contains("Failed to Load UI Prefab:68 Path:Resources/UI/Panels/GamePanel/MoneyPanel", log);
+            Assert.DoesNotContain(log, m => m.StartsWith("Failed to Load UI Prefab", StringComparison.Ordinal));
+            Assert.IsType<MainGamePanel>(UIMgr.S!.FindPanel(UIID.MainGamePanel));
+            Assert.IsType<MoneyPanel>(UIMgr.S.FindPanel(UIID.MoneyPanel));
 
             var info = GameDataMgr.S.GetPlayerInfoData();
             for (var i = 0; i < 12; i++)

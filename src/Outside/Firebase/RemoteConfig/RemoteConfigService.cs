@@ -37,11 +37,18 @@ public sealed class RemoteConfigService
 
     public ConfigInfo Info { get; } = new();
 
-    /// <summary>Fetches from the "service"; <paramref name="cacheExpiration"/> zero always asks anew.</summary>
+    /// <summary>
+    /// Fetches from the "service" on a background thread; <paramref name="cacheExpiration"/> zero
+    /// always asks anew. On the headless host's virtual clock the fetch is done before this returns,
+    /// so a headless run hears of it on the same frame every time.
+    /// </summary>
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
         var file = ValuesFile ?? Path.Combine(Application.PersistentDataPath, DEFAULT_VALUES_FILE);
-        return Task.Run(() => Fetch(file));
+        if (!Application.RunsOnVirtualClock)
+            return Task.Run(() => Fetch(file));
+        Fetch(file);
+        return Task.CompletedTask;
     }
 
     public Task<bool> ActivateAsync()

@@ -1,7 +1,10 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Mathematics;
+using Engine.UI;
 
 namespace Pelmar;
 
@@ -9,7 +12,8 @@ namespace Pelmar;
 /// Captures every message of the engine's log once <see cref="InitDebuggerLog"/> has run: appends
 /// them to "outLog.txt" (written on the main thread once a frame) and keeps the latest errors,
 /// warnings and exceptions, with their stack traces, for the screen. The engine may deliver log
-/// messages on any thread, so the two shared lists are guarded by a lock.
+/// messages on any thread, so the two shared lists are guarded by a lock. While showing on screen is
+/// on, the kept lines are drawn in red on the engine's top-most overlay, oldest first.
 /// </summary>
 [TMonoSingleton("[Tools]/DebugLogger")]
 public class DebugLogger : TMonoSingleton<DebugLogger>
@@ -17,16 +21,21 @@ public class DebugLogger : TMonoSingleton<DebugLogger>
     public const int MAX_DUMP_STACK_LINE = 6;
     private const int MAX_SCREEN_LINE = 20;
     private const string OUT_FILE_NAME = "/outLog.txt";
+    private const int SCREEN_FONT_SIZE = 16;
+    private const float SCREEN_MARGIN = 8f;
 
     private static readonly object s_Lock = new();
     private static readonly List<string> m_Lines = new();
     private static readonly List<string> m_WriteTxt = new();
+    private static int s_LinesVersion;
 
     private string m_DumpPath = "";
     private bool m_Dump2Screen = true;
     private bool m_Dump2File = true;
     private string m_Outpath = "";
     private bool m_IsSubscribed;
+    private Label? m_ScreenLabel;
+    private int m_ShownVersion = -1;
 
     static DebugLogger()
     {
@@ -36,6 +45,7 @@ public class DebugLogger : TMonoSingleton<DebugLogger>
             {
                 m_Lines.Clear();
                 m_WriteTxt.Clear();
+                s_LinesVersion = 0;
             }
         });
     }
@@ -103,6 +113,7 @@ public class DebugLogger : TMonoSingleton<DebugLogger>
             if (m_Lines.Count > MAX_SCREEN_LINE)
                 m_Lines.RemoveAt(0);
             m_Lines.Add(line);
+            s_LinesVersion++;
         }
     }
 
@@ -122,10 +133,15 @@ public class DebugLogger : TMonoSingleton<DebugLogger>
         }
     }
 
+    /// <summary>The overlay label showing the screen lines; null until there was a line to show.</summary>
+    public Label? screenLabel => m_ScreenLabel;
+
     protected override void Update()
     {
         if (m_Dump2File)
             WriteQueuedLines();
+        if (m_Dump2Screen)
+            ShowScreenLines();
     }
 
     protected override void OnDestroy()
@@ -133,6 +149,49 @@ public class DebugLogger : TMonoSingleton<DebugLogger>
         if (m_IsSubscribed)
             Logger.LogReceived -= HandleLog;
         m_IsSubscribed = false;
+        if (m_ScreenLabel)
+            Destroy(m_ScreenLabel!.GameObject);
+        m_ScreenLabel = null;
+    }
+
+    // The label text changes only when the kept lines did; empty lines (a message without a stack)
+    // take no room.
+    private void ShowScreenLines()
+    {
+        List<string> lines;
+        lock (s_Lock)
+        {
+            if (s_LinesVersion == m_ShownVersion)
+                return;
+            m_ShownVersion = s_LinesVersion;
+            lines = new List<string>(m_Lines);
+        }
+        var text = string.Join("\n", lines.Where(static l => l.Length > 0));
+        if (text.Length == 0 && !m_ScreenLabel)
+            return;
+        var label = m_ScreenLabel ? m_ScreenLabel! : (m_ScreenLabel = CreateScreenLabel());
+        label.Text = text;
+        label.GameObject.SetActive(text.Length > 0);
+    }
+
+    private static Label CreateScreenLabel()
+    {
+        var go = new GameObject("[DebugLogger] lines", typeof(RectTransform)) { Layer = 5 };
+        var rect = go.GetComponent<RectTransform>()!;
+        rect.SetParent(UIOverlay.Root, false);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = new Vector2(SCREEN_MARGIN, SCREEN_MARGIN);
+        rect.OffsetMax = new Vector2(-SCREEN_MARGIN, -SCREEN_MARGIN);
+        var label = go.AddComponent<Label>();
+        label.Color = Color.Red;
+        label.FontSize = SCREEN_FONT_SIZE;
+        label.Alignment = TextAnchor.UpperLeft;
+        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        label.VerticalOverflow = VerticalWrapMode.Truncate;
+        label.SupportRichText = false;
+        label.RaycastTarget = false;
+        return label;
     }
 
     // Each line is appended on its own and leaves the queue once written; a write error closes the

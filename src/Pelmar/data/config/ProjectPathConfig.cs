@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Core;
 
 namespace Pelmar;
 
@@ -24,6 +25,16 @@ public class ProjectPathConfig : SettingsAsset
     public string m_ABRelativePath = "Assets/";
     public string m_ExportABConfigFile = "asset_bindle_config.bin";
     public string m_TableFolder = "config/";
+
+    // Offline table-export scripts and the tools folder: only editor tools read them, never the game.
+    public string m_TableTxtExportWinPath = "table/export_txt.bat";
+    public string m_TableCodeExportWinPath = "table/export_code.bat";
+    public string m_TableAllExportWinPath = "table/export_all.bat";
+    public string m_TableTxtExportLinuxPath = "table/export_txt.sh";
+    public string m_TableCodeExportLinuxPath = "table/export_code.sh";
+    public string m_TableTxtExportUnixPath = "table/export_txt.command";
+    public string m_TableCodeExportUnixPath = "table/export_code.command";
+    public string m_ProjectToolsFolder = "/../../../Tools/";
 
     static ProjectPathConfig()
     {
@@ -58,6 +69,23 @@ public class ProjectPathConfig : SettingsAsset
     public static string abRelativePath => Loaded.m_ABRelativePath;
 
     public static string abConfigfileName => Loaded.m_ExportABConfigFile;
+
+    public static string tableTxtExportWinPath => Loaded.m_TableTxtExportWinPath;
+
+    public static string tableCodeExportWinPath => Loaded.m_TableCodeExportWinPath;
+
+    public static string tableAllExportWinPath => Loaded.m_TableAllExportWinPath;
+
+    public static string tableTxtExportLinuxPath => Loaded.m_TableTxtExportLinuxPath;
+
+    public static string tableCodeExportLinuxPath => Loaded.m_TableCodeExportLinuxPath;
+
+    public static string tableTxtExportUnixPath => Loaded.m_TableTxtExportUnixPath;
+
+    public static string tableCodeExportUnixPath => Loaded.m_TableCodeExportUnixPath;
+
+    /// <summary>The tools folder: the app's packaged-content folder followed by the relative folder.</summary>
+    public static string projectToolsFolder => Application.PackagePath + Loaded.m_ProjectToolsFolder;
 
     public static string exportRootFolder => "StreamingAssets/" + Loaded.m_ABRelativePath;
 

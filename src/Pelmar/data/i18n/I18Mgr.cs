@@ -78,28 +78,7 @@ public class I18Mgr : TSingleton<I18Mgr>
     public static string? LanguageCode(int language) =>
         language >= 0 && language < s_LanguageCodes.Length ? s_LanguageCodes[language] : null;
 
-    /// <summary>The platform's language number of the language the device reports.</summary>
-    public static int ToLanguageNumber(SystemLanguage language) => language switch
-    {
-        SystemLanguage.Arabic => 1,
-        SystemLanguage.Dutch => 9,
-        SystemLanguage.English => 10,
-        SystemLanguage.French => 14,
-        SystemLanguage.German => 15,
-        SystemLanguage.Indonesian => 20,
-        SystemLanguage.Italian => 21,
-        SystemLanguage.Japanese => 22,
-        SystemLanguage.Korean => 23,
-        SystemLanguage.Polish => 27,
-        SystemLanguage.Portuguese => 28,
-        SystemLanguage.Russian => 30,
-        SystemLanguage.Spanish => 34,
-        SystemLanguage.Swedish => 35,
-        SystemLanguage.Thai => 36,
-        SystemLanguage.Turkish => 37,
-        SystemLanguage.Vietnamese => 39,
-        SystemLanguage.ChineseSimplified => 40,
-        SystemLanguage.ChineseTraditional => 41,
-        _ => LANGUAGE_UNKNOWN,
-    };
+    /// <summary>The platform's language number of the language the device reports (the engine keeps that numbering).</summary>
+    public static int ToLanguageNumber(SystemLanguage language) =>
+        language >= SystemLanguage.Afrikaans && language <= SystemLanguage.Unknown ? (int)language : LANGUAGE_UNKNOWN;
 }

@@ -44,6 +44,7 @@ public static class TDLanguageTable
     public static void Parse(byte[]? fileData)
     {
         var next = new Content();
+        var repeated = new RepeatedKeyReport("TDLanguageTable");
         try
         {
             if (fileData is null || fileData.Length == 0)
@@ -54,19 +55,20 @@ public static class TDLanguageTable
             {
                 var row = new TDLanguage();
                 row.ReadRow(reader, Array.Empty<int>());
-                Add(next, row);
+                Add(next, row, repeated);
             }
             Log.i("Parse Success TDLanguage");
         }
         finally
         {
+            repeated.Flush();
             TableReadThreadWork.PostSwap(() => s_Content = next);
         }
     }
 
     public static void Reload(byte[]? fileData) => Parse(fileData);
 
-    public static bool OnAddRow(TDLanguage row) => Add(s_Content, row);
+    public static bool OnAddRow(TDLanguage row) => Add(s_Content, row, null);
 
     public static void CompleteRowAdd(TDLanguage row)
     {
@@ -85,13 +87,19 @@ public static class TDLanguageTable
 
     /// <summary>
     /// The text of a key used as a composite format string with <paramref name="args"/>. A text whose
-    /// placeholders don't fit (a language file may come from a download) is logged and shown unformatted.
+    /// placeholders don't fit (a language file may come from a download), or that asks for a huge width
+    /// or precision, is logged and shown unformatted.
     /// </summary>
     public static string GetFormat(string? key, params object?[]? args)
     {
         var text = Get(key);
         if (string.IsNullOrEmpty(text))
             return text;
+        if (FormatItemCheck.HasOversizedItem(text))
+        {
+            Log.e("Language text of {0} asks for a width or precision over {1}; shown unformatted: {2}", key!, FormatItemCheck.MAX_FORMAT_WIDTH, text);
+            return text;
+        }
         try
         {
             return string.Format(text, args ?? Array.Empty<object?>());
@@ -120,12 +128,15 @@ public static class TDLanguageTable
             Log.i("{0}", list[i].id ?? "");
     }
 
-    private static bool Add(Content content, TDLanguage row)
+    private static bool Add(Content content, TDLanguage row, RepeatedKeyReport? repeated)
     {
         var key = row.id ?? "";
         if (!content.map.TryAdd(key, row))
         {
-            Log.e("Invaild,  TDLanguageTable Id already exists {0}", key);
+            if (repeated is null)
+                RepeatedKeyReport.ReportOne("TDLanguageTable", key);
+            else
+                repeated.Add(key);
             return false;
         }
         content.list.Add(row);

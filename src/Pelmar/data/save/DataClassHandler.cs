@@ -40,9 +40,12 @@ public class DataClassHandler<T> where T : IDataClass, new()
 
     public static T? data => m_Data;
 
-    /// <summary>The folder of all saved files: the persistent data folder + "/cache/", created when missing.</summary>
+    /// <summary>
+    /// The folder of all saved files: the persistent data folder + "/cache/", created when missing. A
+    /// file standing in its place is treated as a damaged save: it is set aside and the folder made.
+    /// </summary>
     public static string persistentDataPath4Recorder =>
-        m_PersistentDataPath4Recorder ??= FilePath.GetPersistentPath("/cache/");
+        m_PersistentDataPath4Recorder ??= RecorderFolder();
 
     /// <summary>The file of the held object, computed once.</summary>
     public static string dataFilePath => m_FileName ??= persistentDataPath4Recorder + FileName(typeof(T)) + (m_FileNameKey ?? "");
@@ -144,6 +147,26 @@ public class DataClassHandler<T> where T : IDataClass, new()
     {
         var name = t.FullName ?? t.Name;
         return ENCRY ? StableStringHash.Of(name).ToString(CultureInfo.InvariantCulture) : name;
+    }
+
+    private static string RecorderFolder()
+    {
+        var folder = FilePath.persistentDataPath + "/cache/";
+        var standing = folder.TrimEnd('/');
+        if (File.Exists(standing))
+        {
+            Log.e("A file stands where the saved-data folder {0} should be; it is set aside and a new record is used.", folder);
+            SetAside(standing);
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.e("The saved-data folder {0} can't be made: {1}", folder, e.Message);
+        }
+        return folder;
     }
 
     private static T CreateFresh()

@@ -143,20 +143,30 @@ public class DataStreamReader
 
     private TxtReader Reader => m_TxtReader ?? throw new InvalidOperationException("the table file has no bytes (it was not found)");
 
+    // The type line is split once; each column takes the type under its name's first column.
     private FieldType[] ReadFieldTypes()
     {
         var types = new FieldType[m_Col];
+        var cells = m_TxtReader!.SplitRow(FILETYPE_ROW, m_RowCells);
         for (var i = 0; i < m_Col; i++)
         {
-            types[i] = m_TxtReader!.GetData(FILETYPE_ROW, m_SchemeNames[i]) switch
-            {
-                "bool" => FieldType.Bool,
-                "int" => FieldType.Int,
-                "float" => FieldType.Float,
-                "string" => FieldType.String,
-                _ => FieldType.Unkown,
-            };
+            var column = m_ReadColumn[i];
+            if (column >= cells)
+                throw new IndexOutOfRangeException($"line {FILETYPE_ROW} has {cells} cells, cell {column} was read");
+            var (start, length) = m_RowCells[column];
+            types[i] = TypeOf(m_TxtReader.Bytes(start, length));
         }
         return types;
+    }
+
+    private static FieldType TypeOf(ReadOnlySpan<byte> name)
+    {
+        if (name.SequenceEqual("bool"u8))
+            return FieldType.Bool;
+        if (name.SequenceEqual("int"u8))
+            return FieldType.Int;
+        if (name.SequenceEqual("float"u8))
+            return FieldType.Float;
+        return name.SequenceEqual("string"u8) ? FieldType.String : FieldType.Unkown;
     }
 }

@@ -42,6 +42,7 @@ public sealed class TDTableStore<TKey, TRow> where TKey : notnull where TRow : c
     public void Parse(byte[]? fileData, Func<TRow> newRow, Dictionary<string, int> fieldHeadIndex, Action<TRow>? postRead = null, Action<TRow>? beforeAdd = null)
     {
         var next = new Content();
+        var repeated = new RepeatedKeyReport(m_TableClassName);
         try
         {
             var reader = new DataStreamReader(fileData);
@@ -52,19 +53,20 @@ public sealed class TDTableStore<TKey, TRow> where TKey : notnull where TRow : c
                 var row = newRow();
                 row.ReadRow(reader, fieldIndex);
                 beforeAdd?.Invoke(row);
-                Add(next, row);
+                Add(next, row, repeated);
                 postRead?.Invoke(row);
             }
             Log.i("Parse Success " + m_RowClassName);
         }
         finally
         {
+            repeated.Flush();
             TableReadThreadWork.PostSwap(() => m_Content = next);
         }
     }
 
     /// <summary>Accepts a row into the current table; false (and an error) for a key already taken.</summary>
-    public bool OnAddRow(TRow row) => Add(m_Content, row);
+    public bool OnAddRow(TRow row) => Add(m_Content, row, null);
 
     /// <summary>The row of a key, or null with the warning "Can't find key {0} in" + row class name.</summary>
     public TRow? GetData(TKey key)
@@ -78,13 +80,17 @@ public sealed class TDTableStore<TKey, TRow> where TKey : notnull where TRow : c
     /// <summary>The row of a key, or null without a message.</summary>
     public TRow? Find(TKey key) => m_Content.map.TryGetValue(key, out var row) ? row : null;
 
-    // The first row of a key wins; a later one is dropped from both containers.
-    private bool Add(Content content, TRow row)
+    // The first row of a key wins; a later one is dropped from both containers. Inside a parse the
+    // refused keys are gathered and reported once at its end.
+    private bool Add(Content content, TRow row, RepeatedKeyReport? repeated)
     {
         var key = m_KeyOf(row);
         if (!content.map.TryAdd(key, row))
         {
-            Log.e("Invaild,  " + m_TableClassName + " Id already exists {0}", key);
+            if (repeated is null)
+                RepeatedKeyReport.ReportOne(m_TableClassName, key);
+            else
+                repeated.Add(key);
             return false;
         }
         content.list.Add(row);

@@ -5,8 +5,10 @@ namespace Pelmar;
 /// <summary>
 /// Starts table load requests. Each request reads and parses its tables on a new thread; the routine
 /// it returns is run each frame by the caller's scene object, checks the request's done flag once per
-/// frame and, when it is set, puts the tables in place and calls the completion callback, all on
-/// the main thread.
+/// frame from the next frame on and, when it is set, puts the tables in place and calls the
+/// completion callback, all on the main thread. On a virtual clock the worker is awaited as it starts
+/// (<see cref="TableReadThreadWork.Start"/>), so a headless run completes its loads on the same frame
+/// with the same log every time.
 /// </summary>
 public class TableMgr : TSingleton<TableMgr>
 {
@@ -22,8 +24,9 @@ public class TableMgr : TSingleton<TableMgr>
     {
         var job = CreateTableReadJobs(TableConfig.preLoadTableArray, null);
         job.Start();
-        while (!job.IsDone)
+        do
             yield return null;
+        while (!job.IsDone);
         job.ApplySwaps();
         onLoadFinish?.Invoke();
         yield return null;
@@ -35,11 +38,12 @@ public class TableMgr : TSingleton<TableMgr>
         m_IsLoading = true;
         var job = CreateTableReadJobs(dataArray, null);
         job.Start();
-        while (!job.IsDone)
+        do
         {
             m_TableReadProgress = job.readMaxCount == 0 ? 0f : job.finishedCount / (float)job.readMaxCount;
             yield return null;
         }
+        while (!job.IsDone);
         job.ApplySwaps();
         m_IsLoading = false;
         onLoadFinish?.Invoke();

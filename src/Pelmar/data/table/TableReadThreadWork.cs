@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Pelmar;
 
 /// <summary>
@@ -11,12 +13,16 @@ public class TableReadThreadWork
     [ThreadStatic]
     private static TableReadThreadWork? s_Current;
 
+    // Requests whose worker runs now; quitting stops and waits for them before the package closes.
+    private static readonly List<TableReadThreadWork> s_Running = new();
+
     private readonly Queue<ReadParams> m_RequestFilePathQueue = new();
     private readonly List<Action> m_Swaps = new();
     private Thread? m_Thread;
     private int m_FinishedCount;
     private int m_ReadMaxCount;
     private bool m_IsDone;
+    private volatile bool m_Stop;
 
     public int finishedCount => Volatile.Read(ref m_FinishedCount);
 
@@ -46,19 +52,46 @@ public class TableReadThreadWork
         m_RequestFilePathQueue.Enqueue(CreateReadParams(onParse, tableName));
     }
 
-    /// <summary>On the main thread: prepares the package path for the worker and starts it.</summary>
+    /// <summary>
+    /// On the main thread: prepares the package path for the worker and starts it. On a virtual clock
+    /// it also waits for the worker, which then never runs beside the frame: a headless run logs the
+    /// same lines in the same order every time.
+    /// </summary>
     public void Start()
     {
         FileMgr.S.InitStreamingAssetPath();
         Volatile.Write(ref m_IsDone, false);
         Volatile.Write(ref m_FinishedCount, 0);
         m_ReadMaxCount = m_RequestFilePathQueue.Count;
+        m_Stop = false;
         m_Thread = new Thread(Work) { IsBackground = true, Name = "TableRead" };
+        lock (s_Running)
+            s_Running.Add(this);
         m_Thread.Start();
+        if (Application.RunsOnVirtualClock)
+            m_Thread.Join();
     }
 
     /// <summary>Blocks the calling thread until the worker has ended.</summary>
     public void Join() => m_Thread?.Join();
+
+    /// <summary>
+    /// Tells every running worker to stop after the table it is reading and waits for them all, so
+    /// nothing reads the app package once it is closed. Requests stopped this way never complete.
+    /// </summary>
+    public static void StopAll()
+    {
+        TableReadThreadWork[] running;
+        lock (s_Running)
+            running = s_Running.ToArray();
+        foreach (var work in running)
+            work.m_Stop = true;
+        foreach (var work in running)
+        {
+            if (work.m_Thread != Thread.CurrentThread)
+                work.Join();
+        }
+    }
 
     /// <summary>Puts the parsed tables in place, in parse order. Call once <see cref="IsDone"/> is set.</summary>
     public void ApplySwaps()
@@ -75,12 +108,14 @@ public class TableReadThreadWork
         s_Current = this;
         try
         {
-            while (m_RequestFilePathQueue.TryDequeue(out var job))
+            while (!m_Stop && m_RequestFilePathQueue.TryDequeue(out var job))
                 RunJob(job);
         }
         finally
         {
             s_Current = null;
+            lock (s_Running)
+                s_Running.Remove(this);
             Volatile.Write(ref m_IsDone, true);
         }
     }

@@ -24,6 +24,9 @@ public class TxtReader
     private int m_ColCount;
     private string[]? m_ColName;
 
+    // Each column name's first column, so finding a column costs the same for any header width.
+    private Dictionary<string, int>? m_ColIndex;
+
     private int m_LineCount;
 
     // Lines are not indexed up front: a cursor walks to the line asked for (rows are read in order),
@@ -184,15 +187,9 @@ public class TxtReader
 
     internal int GetColIndex(string? colName)
     {
-        if (colName is null || m_ColName is null)
+        if (colName is null || m_ColIndex is null)
             return -1;
-        var names = m_ColName;
-        for (var i = 0; i < names.Length; i++)
-        {
-            if (string.Equals(names[i], colName))
-                return i;
-        }
-        return -1;
+        return m_ColIndex.TryGetValue(colName, out var index) ? index : -1;
     }
 
     // The conversions of Helper (String2Int, String2Int64, String2Float, String2Bool), read from a
@@ -245,7 +242,12 @@ public class TxtReader
         m_ColCount = m_Data.AsSpan(start, lineLength).Count((byte)'\t') + 1;
         var nameLine = colNameLine - startLine;
         if (nameLine >= 0 && nameLine < m_LineCount)
+        {
             m_ColName = GetARow(nameLine);
+            m_ColIndex = new Dictionary<string, int>(m_ColName.Length, StringComparer.Ordinal);
+            for (var i = 0; i < m_ColName.Length; i++)
+                m_ColIndex.TryAdd(m_ColName[i], i);
+        }
     }
 
     private (int Start, int Length) LineAt(int row)

@@ -16,6 +16,9 @@ internal static class AssetConfigCodec
     public const string UNIT_CLASS = "Pelmar.ABUnit";
     public const string ITEM_CLASS = "Pelmar.AssetData";
 
+    /// <summary>The most elements an array of a configuration may declare, whatever the file's size.</summary>
+    public const int MAX_ARRAY_LENGTH = 1 << 20;
+
     private static readonly NrbfWriter.Member[] s_DataMembers =
     {
         new("m_Key", NrbfWriter.BinaryType.String),
@@ -62,6 +65,7 @@ internal static class AssetConfigCodec
     /// </summary>
     public static object Decode(Stream stream)
     {
+        var budget = BytesLeft(stream);
         var root = NrbfDecoder.Decode(stream, out var records, leaveOpen: true);
         foreach (var record in records.Values)
         {
@@ -70,7 +74,7 @@ internal static class AssetConfigCodec
         }
         if (root is not ClassRecord data || data.TypeName.FullName != DATA_CLASS)
             return root;
-        return ReadData(data);
+        return ReadData(data, budget);
     }
 
     public static void Write(Stream output, AssetDataPackage.SerializeData data)
@@ -79,17 +83,32 @@ internal static class AssetConfigCodec
         new Layout(writer).Write(data);
     }
 
-    private static AssetDataPackage.SerializeData ReadData(ClassRecord record) => new()
+    // A run of nulls takes five bytes for any count, so a tiny file could declare an array of
+    // millions of elements; each element really stored takes at least a byte, so no array of a
+    // file is longer than the file, nor than the cap. This is checked before an array is made.
+    private static long BytesLeft(Stream stream) =>
+        stream.CanSeek ? Math.Max(0, stream.Length - stream.Position) : MAX_ARRAY_LENGTH;
+
+    private static void CheckLength(ArrayRecord array, long budget)
+    {
+        var length = 1L;
+        foreach (var dimension in array.Lengths)
+            length *= dimension;
+        if (length > budget || length > MAX_ARRAY_LENGTH)
+            throw new InvalidDataException($"an array declares {length} elements, more than a configuration of {budget} bytes can hold (at most {MAX_ARRAY_LENGTH})");
+    }
+
+    private static AssetDataPackage.SerializeData ReadData(ClassRecord record, long budget) => new()
     {
         m_Key = record.GetString("m_Key"),
-        m_ABUnitArray = ReadArray(record.GetArrayRecord("m_ABUnitArray"), UNIT_CLASS, ReadUnit),
-        m_AssetDataArray = ReadArray(record.GetArrayRecord("m_AssetDataArray"), ITEM_CLASS, ReadItem),
+        m_ABUnitArray = ReadArray(record.GetArrayRecord("m_ABUnitArray"), UNIT_CLASS, unit => ReadUnit(unit, budget), budget),
+        m_AssetDataArray = ReadArray(record.GetArrayRecord("m_AssetDataArray"), ITEM_CLASS, ReadItem, budget),
         m_BuildTime = record.GetInt64("m_BuildTime"),
     };
 
-    private static ABUnit ReadUnit(ClassRecord record) => new(
+    private static ABUnit ReadUnit(ClassRecord record, long budget) => new(
         record.GetString("abName"),
-        ReadStrings(record.GetArrayRecord("abDepends")),
+        ReadStrings(record.GetArrayRecord("abDepends"), budget),
         record.GetString("md5"),
         record.GetInt32("fileSize"),
         record.GetInt64("buildTime"));
@@ -97,12 +116,13 @@ internal static class AssetConfigCodec
     private static AssetData ReadItem(ClassRecord record) =>
         new(record.GetString("m_AssetName"), record.GetInt16("m_AssetType"), record.GetInt32("m_AbIndex"));
 
-    private static T?[]? ReadArray<T>(ArrayRecord? array, string elementClass, Func<ClassRecord, T> read) where T : class
+    private static T?[]? ReadArray<T>(ArrayRecord? array, string elementClass, Func<ClassRecord, T> read, long budget) where T : class
     {
         if (array is null)
             return null;
         if (array is not SZArrayRecord<SerializationRecord> items || array.TypeName.FullName != elementClass + "[]")
             throw new InvalidDataException($"expected an array of {elementClass}, found {array.TypeName.FullName}");
+        CheckLength(array, budget);
         var elements = items.GetArray();
         var result = new T?[elements.Length];
         for (var i = 0; i < elements.Length; i++)
@@ -117,13 +137,18 @@ internal static class AssetConfigCodec
         return result;
     }
 
-    private static string[]? ReadStrings(ArrayRecord? array)
+    // The decoded array is ours alone, so its nulls become empty names in place.
+    private static string[]? ReadStrings(ArrayRecord? array, long budget)
     {
         if (array is null)
             return null;
         if (array is not SZArrayRecord<string> strings)
             throw new InvalidDataException("expected a list of bundle names");
-        return strings.GetArray().Select(s => s ?? "").ToArray();
+        CheckLength(array, budget);
+        var names = strings.GetArray();
+        for (var i = 0; i < names.Length; i++)
+            names[i] ??= "";
+        return names!;
     }
 
     // Gives ids in writing order: the root is 1, the library 2, every further object the next number.

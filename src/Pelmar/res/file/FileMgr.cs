@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Engine.Assets;
 using Engine.Core;
 
 namespace Pelmar;
@@ -13,6 +14,9 @@ public class FileMgr : TSingleton<FileMgr>
 {
     private const string ASSETS_PREFIX = "assets/";
     private const string INNER_MARK = "!/assets/";
+
+    /// <summary>The largest packaged entry that is read; a larger claim is a damaged entry.</summary>
+    public const long MAX_ENTRY_BYTES = 256L << 20;
 
     private readonly List<string> m_SearchDirList = new();
     private string m_StreamingAssetsPath = "";
@@ -69,7 +73,7 @@ public class FileMgr : TSingleton<FileMgr>
                 Log.e("Can't Find File {0}", relativePath);
                 return null;
             }
-            return ReadEntry(entry);
+            return ReadEntry(entry, relativePath);
         }
     }
 
@@ -141,9 +145,10 @@ public class FileMgr : TSingleton<FileMgr>
             return m_ZipFile?.GetEntry(ASSETS_PREFIX + relativePath) is not null;
     }
 
-    /// <summary>Closes the archive; later packaged reads find nothing.</summary>
+    /// <summary>Stops the table workers, then closes the archive; later packaged reads find nothing.</summary>
     public void Close()
     {
+        TableReadThreadWork.StopAll();
         lock (m_ZipLock)
         {
             m_ZipFile?.Dispose();
@@ -185,18 +190,22 @@ public class FileMgr : TSingleton<FileMgr>
         {
             // The whole entry is read here, so the caller's reads never touch the shared archive.
             if (name is not null && m_EntryByName is not null && m_EntryByName.TryGetValue(name, out var entry))
-                return new MemoryStream(ReadEntry(entry), false);
+            {
+                var data = ReadEntry(entry, path);
+                return data is null ? null : new MemoryStream(data, false);
+            }
         }
         Log.e("Can't Find File {0}", path);
         return null;
     }
 
-    // Call with m_ZipLock held.
-    private static byte[] ReadEntry(ZipArchiveEntry entry)
+    // Call with m_ZipLock held. A damaged entry is logged and read as null, so one bad file never
+    // stops the others.
+    private static byte[]? ReadEntry(ZipArchiveEntry entry, string name)
     {
-        var data = new byte[entry.Length];
-        using var input = entry.Open();
-        input.ReadExactly(data);
+        var data = ZipEntries.Read(entry, MAX_ENTRY_BYTES, out var error);
+        if (data is null)
+            Log.e("Damaged packaged file {0} skipped: {1}", name, error);
         return data;
     }
 

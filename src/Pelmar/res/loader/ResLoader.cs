@@ -334,7 +334,7 @@ public partial class ResLoader : DisposableObject, IResLoader, ICacheAble, ICach
         {
             var next = node.Next;
             var res = node.Value;
-            if (res.IsDependResLoadFinish())
+            if (res.IsDependResLoadFinish() || WaitsOnlyOnItsCircle(res))
             {
                 m_WaitLoadList.Remove(node);
                 if (res.resState == eResState.kReady)
@@ -387,6 +387,48 @@ public partial class ResLoader : DisposableObject, IResLoader, ICacheAble, ICach
         var listener = m_Listener;
         m_Listener = null;
         listener?.Invoke();
+    }
+
+    // Bundles that need each other (or a bundle that needs itself) would each wait for the other
+    // for ever. A resource whose unready dependencies all lead back to it starts with them.
+    private static bool WaitsOnlyOnItsCircle(IRes res)
+    {
+        var depends = res.GetDependResList();
+        if (depends is null)
+            return false;
+        var mgr = ResMgr.S;
+        foreach (var name in depends)
+        {
+            var depend = mgr?.GetRes(name, false);
+            if (depend is null)
+                return false;
+            if (depend.resState != eResState.kReady && !LeadsBackTo(depend, res.name))
+                return false;
+        }
+        return true;
+    }
+
+    // True when the dependencies of `from`, followed through the cached resources, reach `target`.
+    private static bool LeadsBackTo(IRes from, string target)
+    {
+        var mgr = ResMgr.S;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var next = new Stack<IRes>();
+        next.Push(from);
+        while (next.Count > 0)
+        {
+            var res = next.Pop();
+            if (res.name == target)
+                return true;
+            if (!seen.Add(res.name))
+                continue;
+            foreach (var name in res.GetDependResList() ?? Array.Empty<string>())
+            {
+                if (mgr?.GetRes(name, false) is { } depend)
+                    next.Push(depend);
+            }
+        }
+        return false;
     }
 
     // A dependency that is neither ready, nor loading, nor still waiting here has failed: the

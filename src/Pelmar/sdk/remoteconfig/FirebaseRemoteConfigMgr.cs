@@ -90,7 +90,8 @@ public class FirebaseRemoteConfigMgr : TSingleton<FirebaseRemoteConfigMgr>
     private void StartFetch()
     {
         var main = ThreadMgr.S.mainThread;
-        RemoteConfigService.DefaultInstance.FetchAsync(TimeSpan.Zero).ContinueWith(_ => main.PostAction(OnFetchComplete), TaskScheduler.Default);
+        // Posted by whichever thread ends the fetch, so an already finished fetch is queued at once.
+        RemoteConfigService.DefaultInstance.FetchAsync(TimeSpan.Zero).ContinueWith(_ => main.PostAction(OnFetchComplete), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void OnFetchComplete()

@@ -25,6 +25,35 @@ public class DebugLoggerTests
         Assert.Equal(new[] { "warning 25", "" }, lines.TakeLast(2));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_kept_lines_are_drawn_in_red_on_the_top_most_overlay_when_asked(bool toScreen)
+    {
+        using var host = new HeadlessHost();
+        var logger = DebugLogger.S!;
+        logger.InitDebuggerLog("", true, toScreen);
+
+        Logger.Warning("low fuel");
+        Logger.Error("engine <b>failed</b>");
+        host.Step();
+
+        if (!toScreen)
+        {
+            Assert.Null(logger.screenLabel);
+            return;
+        }
+        var label = logger.screenLabel!;
+        Assert.Equal("low fuel\nengine <b>failed</b>", label.Text);
+        Assert.Equal(Engine.Mathematics.Color.Red, label.Color);
+        Assert.Same(Engine.UI.UIOverlay.Root, label.Transform.Parent);
+        Assert.True(label.GameObject.ActiveInHierarchy);
+
+        Logger.Warning("more");
+        host.Step();
+        Assert.EndsWith("\nmore", label.Text);
+    }
+
     [Fact]
     public void Info_lines_reach_the_file_but_not_the_screen()
     {

@@ -103,4 +103,22 @@ public class ProjectPathConfigTests
         Assert.Equal("Assets/", ProjectPathConfig.abRelativePath);
         Assert.Equal(("abcdefghijk", "lmnopqrstuv", true), (SaveCipherConfig.S!.m_KeyText, SaveCipherConfig.S.m_IvText, SaveCipherConfig.S.isUsable));
     }
+
+    [Fact]
+    public void The_table_export_scripts_and_the_tools_folder_have_their_defaults_and_can_be_set()
+    {
+        using var pkg = new PackageHost();
+        using var settings = new TestSettings().Add("Config/ProjectConfig", new ProjectPathConfig { m_ProjectToolsFolder = "/tools/" });
+
+        Assert.Equal(Engine.Core.Application.PackagePath + "/tools/", ProjectPathConfig.projectToolsFolder);
+        var scripts = new[]
+        {
+            ProjectPathConfig.tableTxtExportWinPath, ProjectPathConfig.tableCodeExportWinPath, ProjectPathConfig.tableAllExportWinPath,
+            ProjectPathConfig.tableTxtExportLinuxPath, ProjectPathConfig.tableCodeExportLinuxPath,
+            ProjectPathConfig.tableTxtExportUnixPath, ProjectPathConfig.tableCodeExportUnixPath,
+        };
+        Assert.All(scripts, path => Assert.StartsWith("table/", path));
+        Assert.Equal(7, scripts.Distinct().Count());
+        Assert.Equal("/../../../Tools/", new ProjectPathConfig().m_ProjectToolsFolder);
+    }
 }

@@ -126,6 +126,8 @@ public class TDLanguageTableTests
         { "Pair", new object[] { "a", 2 }, "a and 2" },
         { "Score {0}", new object[] { 7 }, "Score 7" },
         { "Empty", new object[] { 1 }, "" },
+        { "Padded {0,5:D3}|{1,-4}|", new object[] { 7, "x" }, "Padded   007|x   |" },
+        { "Braces {{0,999999}} {0}", new object[] { 1 }, "Braces {0,999999} 1" },
     };
 
     [Theory]
@@ -142,6 +144,9 @@ public class TDLanguageTableTests
     [InlineData("Stray { brace", 1)]
     [InlineData("Not a number {x}", 1)]
     [InlineData("Needs {0} and {1}", 0)]
+    [InlineData("Wide {0,999999}", 1)]
+    [InlineData("Wide left {0,-999999:D2}", 1)]
+    [InlineData("Precise {0:D999999999}", 1)]
     public void A_text_whose_placeholders_do_not_fit_is_shown_raw_and_logged(string text, int argCount)
     {
         TDLanguageTable.Parse(Language(new[] { "Bad", text }));

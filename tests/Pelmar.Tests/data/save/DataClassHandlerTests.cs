@@ -193,6 +193,22 @@ public class DataClassHandlerTests : IDisposable
     }
 
     [Fact]
+    public void A_file_where_the_cache_folder_should_be_is_set_aside_and_a_new_record_saved()
+    {
+        var standing = FilePath.persistentDataPath + "/cache";
+        File.WriteAllText(standing, "not a folder");
+        using var log = new LogCapture();
+
+        DataClassHandler<SaveProbe>.Load();
+        DataClassHandler<SaveProbe>.Save(false);
+
+        Assert.Equal(1, DataClassHandler<SaveProbe>.data!.level);
+        Assert.Contains(log.Lines, l => l.Kind == LogKind.Error && l.Message.StartsWith("A file stands where the saved-data folder", StringComparison.Ordinal));
+        Assert.Equal("not a folder", File.ReadAllText(Assert.Single(Directory.GetFiles(m_DataFolder, "cache.damaged.*"))));
+        Assert.Equal(1, (int)Deciphered(FilePathOfProbe)["level"]!);
+    }
+
+    [Fact]
     public void A_damaged_file_with_a_good_backup_is_restored_from_the_backup()
     {
         Directory.CreateDirectory(DataClassHandler<SaveProbe>.persistentDataPath4Recorder);

@@ -172,4 +172,25 @@ public class DataStreamReaderTests
 
         Assert.Equal(new[] { 2, -1, 0 }, reader.GetFieldIndex(ProbeRow.Head()));
     }
+
+    // 100,000 columns: before column lookup was linear this header took minutes.
+    [Fact]
+    public void A_very_wide_header_finds_every_column_and_its_type()
+    {
+        const int COLUMNS = 100_000;
+        var names = Enumerable.Range(0, COLUMNS).Select(i => i == COLUMNS - 1 ? "c0" : "c" + i).ToArray();
+        var types = Enumerable.Range(0, COLUMNS).Select(i => (i % 3) switch { 0 => "int", 1 => "float", _ => "bool" }).ToArray();
+        var reader = new DataStreamReader(Encoding.UTF8.GetBytes(TableText.Table(types, names, Enumerable.Range(0, COLUMNS).Select(i => i.ToString()).ToArray())));
+
+        var index = reader.GetFieldIndex(new Dictionary<string, int> { ["c1"] = 0, ["c99998"] = 1, ["c0"] = 2 });
+
+        Assert.Equal(DataStreamReader.FieldType.Float, reader.fieldTypes[1]);
+        Assert.Equal(DataStreamReader.FieldType.Bool, reader.fieldTypes[99998]);
+        // A repeated name reads, and is typed by, its first column.
+        Assert.Equal(DataStreamReader.FieldType.Int, reader.fieldTypes[COLUMNS - 1]);
+        Assert.Equal((0, 1, 2, 2), (index[1], index[99998], index[0], index[COLUMNS - 1]));
+        for (var i = 0; i < COLUMNS - 1; i++)
+            reader.SkipField();
+        Assert.Equal(0, reader.ReadInt());
+    }
 }

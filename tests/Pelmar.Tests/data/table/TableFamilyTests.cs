@@ -36,6 +36,21 @@ public class TableFamilyTests
         Assert.Contains(("Parse Success TDAdNativeView", LogKind.Info), log.Lines);
     }
 
+    // A file of many repeated rows gives one error line, not one a row.
+    [Theory]
+    [InlineData(2, "v1")]
+    [InlineData(4, "v1, v1, v1 (3 repeated keys)")]
+    [InlineData(1000, "v1, v1, v1, v1, v1, ... (999 repeated keys)")]
+    public void Repeated_keys_of_one_parse_are_reported_in_one_line(int rows, string reported)
+    {
+        using var log = new LogCapture();
+
+        TDAdNativeViewTable.Parse(NativeViews(Enumerable.Range(0, rows).Select(i => new[] { "v1", "l" + i, "dp", "1", "a", "dp", "1" }).ToArray()));
+
+        Assert.Equal("l0", TDAdNativeViewTable.GetData("v1")!.layoutName);
+        Assert.Equal(new[] { "Invaild,  TDAdNativeViewTable Id already exists " + reported }, log.Lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Message));
+    }
+
     [Fact]
     public void A_missing_key_warns_with_the_row_class_name_but_the_social_texts_stay_silent()
     {

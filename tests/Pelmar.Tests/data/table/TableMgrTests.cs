@@ -30,6 +30,39 @@ public class TableMgrTests
                 throw new InvalidDataException("broken " + name);
         }, name);
 
+    // A run that ends while the worker still reads used to close the package under it.
+    [Fact]
+    public void Quitting_while_tables_load_stops_the_worker_before_the_package_closes()
+    {
+        const int TABLES = 300;
+        var files = Enumerable.Range(0, TABLES).ToDictionary(i => $"assets/config/t{i}.txt", i => s_Social);
+        var parsed = new List<string>();
+        var log = new LogCapture();
+        using (var pkg = new PackageHost(files))
+        {
+            Run(TableMgr.S.ReadAll(Enumerable.Range(0, TABLES).Select(i => Recording("t" + i, parsed)).ToArray(), null));
+        }
+        log.Dispose();
+
+        Assert.DoesNotContain(log.Lines, l => l.Kind >= LogKind.Error);
+    }
+
+    [Fact]
+    public void On_the_virtual_clock_a_load_completes_on_the_frame_after_it_starts()
+    {
+        using var pkg = new PackageHost(new Dictionary<string, string> { ["assets/config/social_adapter.txt"] = s_Social });
+        var doneAt = -1;
+
+        Run(TableMgr.S.ReadAll(new[] { TDSocialAdapterTable.metaData }, () => doneAt = Time.FrameCount));
+        var started = Time.FrameCount;
+        Assert.True(TableMgr.S.isLoading);
+        pkg.Host.Step();
+
+        Assert.Equal(started + 1, doneAt);
+        Assert.False(TableMgr.S.isLoading);
+        Assert.NotNull(TDSocialAdapterTable.GetData("packaged"));
+    }
+
     [Fact]
     public void A_table_missing_from_the_package_is_read_from_the_downloaded_folder()
     {

@@ -85,6 +85,38 @@ public class AssetConfigCodecTests : IDisposable
         Assert.Null(back.m_AssetDataArray);
     }
 
+    public enum NullRun
+    {
+        Bundles,
+        Items,
+        Dependencies,
+    }
+
+    // A run of nulls costs five bytes for any count: a file of a few hundred bytes must not make
+    // the reader build an array of millions of elements.
+    [Theory]
+    [InlineData(NullRun.Bundles)]
+    [InlineData(NullRun.Items)]
+    [InlineData(NullRun.Dependencies)]
+    public void An_array_longer_than_the_file_is_refused_before_it_is_built(NullRun run)
+    {
+        const int LENGTH = 1 << 22;
+        var data = Sample();
+        if (run == NullRun.Bundles)
+            data.m_ABUnitArray = new ABUnit?[LENGTH];
+        else if (run == NullRun.Items)
+            data.m_AssetDataArray = new AssetData?[LENGTH];
+        else
+            data.m_ABUnitArray = new ABUnit?[] { new("a", new string[LENGTH], "m", 1, 1) };
+        using var memory = new MemoryStream();
+        AssetConfigCodec.Write(memory, data);
+        Assert.True(memory.Length < 1000);
+        memory.Position = 0;
+
+        var error = Assert.Throws<InvalidDataException>(() => AssetConfigCodec.Decode(memory));
+        Assert.Contains(LENGTH.ToString(), error.Message);
+    }
+
     public static TheoryData<int> Cuts => new() { 0, 1, 17, 40, 100, -30, -1 };
 
     [Theory]

@@ -126,5 +126,36 @@ public class FileMgrTests
         Assert.Equal(0, failures);
     }
 
+    public enum Damage
+    {
+        ClaimsGigabytes,
+        ClaimsFewerBytes,
+        ClaimsMoreBytes,
+        ScrambledData,
+    }
+
+    // One damaged entry is logged and read as nothing; the other entries still read.
+    [Theory]
+    [InlineData(Damage.ClaimsGigabytes)]
+    [InlineData(Damage.ClaimsFewerBytes)]
+    [InlineData(Damage.ClaimsMoreBytes)]
+    [InlineData(Damage.ScrambledData)]
+    public void A_damaged_packaged_entry_is_logged_and_skipped(Damage damage)
+    {
+        var text = string.Concat(Enumerable.Range(0, 2000).Select(i => i.ToString()));
+        using var pkg = new PackageHost(new Dictionary<string, string> { ["assets/config/bad.txt"] = text, ["assets/config/good.txt"] = "good" });
+        var archive = Path.Combine(pkg.PackageFolder, FilePath.APP_PACKAGE_NAME);
+        if (damage == Damage.ScrambledData)
+            ZipDamage.Scramble(archive, "assets/config/bad.txt");
+        else
+            ZipDamage.ClaimSize(archive, "assets/config/bad.txt", damage switch { Damage.ClaimsGigabytes => 0xF000_0000u, Damage.ClaimsFewerBytes => (uint)text.Length / 2, _ => (uint)text.Length * 2 });
+        using var log = new LogCapture();
+
+        Assert.Null(FileMgr.S.ReadSync("config/bad.txt"));
+        Assert.Null(FileMgr.S.OpenReadStream(FilePath.appPackagePath + "/!/assets/config/bad.txt"));
+        Assert.Equal("good", Text(FileMgr.S.ReadSync("config/good.txt")));
+        Assert.Contains(log.Lines, l => l.Kind == LogKind.Error && l.Message.StartsWith("Damaged packaged file config/bad.txt", StringComparison.Ordinal));
+    }
+
     private static string? Text(byte[]? bytes) => bytes is null ? null : System.Text.Encoding.UTF8.GetString(bytes);
 }

@@ -83,4 +83,32 @@ public class AssetBundleResTests
         Assert.Equal(2, AssetBundleRes.activeCount);
         Assert.Equal(new[] { ("Res Depend Loop:left", LogKind.Error) }, log.Problems());
     }
+
+    // An async load of a bundle in a circle (or of one that needs itself) used to never call back.
+    [Theory]
+    [InlineData("left", "right")]
+    [InlineData("right", "left")]
+    [InlineData("self", "self")]
+    public void Bundles_in_a_circle_load_asynchronously_and_call_back(string first, string second)
+    {
+        using var host = new ResHost();
+        host.PackBundle(first, new Dictionary<string, string> { ["a.txt"] = "a" }, second);
+        if (second != first)
+            host.PackBundle(second, new Dictionary<string, string> { ["b.txt"] = "b" }, first);
+        host.WriteConfig("loop", 10, second == first
+            ? new[] { new ResHost.Bundle(first, new[] { first }) }
+            : new[] { new ResHost.Bundle(first, new[] { second }), new ResHost.Bundle(second, new[] { first }) });
+        host.Start();
+        var loader = ResLoader.Allocate("test");
+        var done = 0;
+
+        Assert.True(loader.Add2Load(first));
+        loader.LoadAsync(() => done++);
+
+        Assert.True(host.Host.RunUntil(() => done > 0, 60));
+        Assert.True(loader.IsAllResLoadSuccess());
+        Assert.Equal(second == first ? 1 : 2, AssetBundleRes.activeCount);
+        host.Host.RunFrames(3);
+        Assert.Equal(1, done);
+    }
 }

@@ -32,6 +32,7 @@ public static class TDAdConfigTable
     public static void Parse(byte[]? fileData)
     {
         var next = new Content();
+        var repeated = new RepeatedKeyReport("TDConfigTable");
         try
         {
             var reader = new DataStreamReader(fileData);
@@ -41,20 +42,21 @@ public static class TDAdConfigTable
             {
                 var row = new TDAdConfig();
                 row.ReadRow(reader, fieldIndex);
-                Add(next, row);
+                Add(next, row, repeated);
                 row.Reset();
             }
             Log.i("Parse Success TDAdConfig");
         }
         finally
         {
+            repeated.Flush();
             TableReadThreadWork.PostSwap(() => s_Content = next);
         }
     }
 
     public static void Reload(byte[]? fileData) => Parse(fileData);
 
-    public static bool OnAddRow(TDAdConfig row) => Add(s_Content, row);
+    public static bool OnAddRow(TDAdConfig row) => Add(s_Content, row, null);
 
     public static void CompleteRowAdd(TDAdConfig row)
     {
@@ -136,12 +138,15 @@ public static class TDAdConfigTable
     private static string Normalise(string? platform) => (platform ?? "").Trim().ToLowerInvariant();
 
     // The first row of a key wins.
-    private static bool Add(Content content, TDAdConfig row)
+    private static bool Add(Content content, TDAdConfig row, RepeatedKeyReport? repeated)
     {
         var key = row.id ?? "";
         if (!content.map.TryAdd(key, row))
         {
-            Log.e("Invaild,  TDConfigTable Id already exists {0}", key);
+            if (repeated is null)
+                RepeatedKeyReport.ReportOne("TDConfigTable", key);
+            else
+                repeated.Add(key);
             return false;
         }
         content.list.Add(row);
