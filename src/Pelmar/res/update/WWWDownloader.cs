@@ -140,6 +140,22 @@ public partial class WWWDownloader : TMonoSingleton<WWWDownloader>, IHttpDownloa
         m_IsDownloading = false;
     }
 
+    // A checker that throws rejects the bytes instead of leaving the transfer without an end.
+    private bool IsValid(byte[] data)
+    {
+        if (m_OnValidCheck is null)
+            return true;
+        try
+        {
+            return m_OnValidCheck(data);
+        }
+        catch (Exception e)
+        {
+            Log.e(e);
+            return false;
+        }
+    }
+
     private void Push(DownloadEvent e, string message)
     {
         m_EventMsg = message;
@@ -187,7 +203,7 @@ public partial class WWWDownloader : TMonoSingleton<WWWDownloader>, IHttpDownloa
         }
         m_IsDownloading = false;
         var data = m_WWW.Bytes ?? Array.Empty<byte>();
-        if (m_OnValidCheck is not null && !m_OnValidCheck(data))
+        if (!IsValid(data))
         {
             Push(DownloadEvent.Error, "Raw Data Invalid.");
             return;

@@ -53,6 +53,7 @@ public sealed class HotUpdateResTests : IDisposable
 
     [Theory]
     [InlineData("rejected")]
+    [InlineData("checker throws")]
     [InlineData("missing")]
     [InlineData("cut")]
     public void A_rejected_failed_or_cut_download_keeps_the_previous_copy(string how)
@@ -65,7 +66,12 @@ public sealed class HotUpdateResTests : IDisposable
         using var host = ResHost.Started();
         WriteOld("const.txt");
 
-        var (_, heard) = Download("const.txt", server.Url("const.txt"), _ => how != "rejected");
+        var (_, heard) = Download("const.txt", server.Url("const.txt"), _ => how switch
+        {
+            "rejected" => false,
+            "checker throws" => throw new InvalidDataException("bad table"),
+            _ => true,
+        });
 
         Assert.True(host.Host.RunUntil(() => heard.Count > 0, MAX_FRAMES));
         Assert.Equal(new[] { false }, heard);
