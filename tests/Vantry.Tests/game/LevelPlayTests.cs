@@ -29,6 +29,8 @@ public class LevelPlayTests
         }
         Assert.Equal(Enumerable.Range(1, LEVELS).Select(n => (n, AutoPlayer.Outcome.Won)), results);
         Assert.Equal(LEVELS, GameDataMgr.S.GetPlayerInfoData().GetCurrentLevel());
+        // Start on each level-start screen and Next on each win screen were pressed on the screen.
+        Assert.Equal(2 * LEVELS, player.ScreenPresses);
         var journal = File.ReadAllLines(Path.Combine(data, Outside.Analytics.AnalyticsJournal.FILE_NAME));
         Assert.DoesNotContain(run.Lines, l => l.Kind == Engine.Diagnostics.LogKind.Exception);
         // The analytics services heard each level's start once, with its level number.
