@@ -13,10 +13,18 @@ public sealed class Mask : Behaviour
     public bool ShowMaskGraphic
     {
         get => m_ShowMaskGraphic;
-        set => m_ShowMaskGraphic = value;
+        set => Changed(ref m_ShowMaskGraphic, value);
     }
 
     public RectTransform RectTransform => UIGeometry.RequireRect(GameObject);
 
     protected override void Awake() => UIGeometry.RequireRect(GameObject);
+
+    private static void Changed<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        TreeChanges.Bump();
+    }
 }

@@ -54,8 +54,10 @@ public class SoundButton : Button
 
     public override void OnPointerClick(PointerEventData eventData)
     {
+        // Whether the click counts is read first: a click that closes the button's panel still sounds.
+        var counts = eventData.Button == 0 && IsActiveAndEnabled && IsInteractable();
         base.OnPointerClick(eventData);
-        if (eventData.Button != 0 || !IsActiveAndEnabled || !IsInteractable())
+        if (!counts)
             return;
         if (!m_IsSoundEnable || !s_EnableSoundButton)
             return;

@@ -88,7 +88,25 @@ public abstract class AbstractNetRes : AbstractRes, IDownloadTask
         var address = requestAddress;
         var request = WebRequest.Get(address);
         m_WWW = request;
-        yield return request.SendWebRequest();
+        request.SendWebRequest();
+        // Without a network a request may never end by itself: one that receives nothing for a while is given up.
+        var seen = -1L;
+        var lastChange = DownloadFiles.s_NowSeconds();
+        while (!request.IsDone)
+        {
+            var received = request.DownloadedBytes;
+            if (received != seen)
+            {
+                seen = received;
+                lastChange = DownloadFiles.s_NowSeconds();
+            }
+            else if (DownloadFiles.s_NowSeconds() - lastChange > DownloadFiles.STALL_SECONDS)
+            {
+                request.Abort();
+                break;
+            }
+            yield return null;
+        }
         m_WWW = null;
         if (request.Error is not null)
         {

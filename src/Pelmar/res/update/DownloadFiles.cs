@@ -3,6 +3,12 @@ namespace Pelmar;
 /// <summary>File steps shared by the downloaders: a new copy goes in only once it is whole.</summary>
 internal static class DownloadFiles
 {
+    /// <summary>Seconds without a received byte after which a transfer counts as stalled.</summary>
+    public const int STALL_SECONDS = 10;
+
+    // Whole seconds of the local clock, which stall checks use; tests replace it to pass a stall without waiting.
+    internal static Func<long> s_NowSeconds = static () => DateTime.Now.Ticks / TimeSpan.TicksPerSecond;
+
     /// <summary>Writes <paramref name="data"/> beside <paramref name="path"/> and then moves it over the old copy.</summary>
     public static void WriteWhole(string path, byte[] data)
     {

@@ -67,20 +67,7 @@ public class HotUpdateRes : AbstractRes, IDownloadTask
     {
     }
 
-    public bool OnValidCheck(byte[] data)
-    {
-        if (m_Checker is null)
-            return true;
-        try
-        {
-            return m_Checker(data);
-        }
-        catch (Exception e)
-        {
-            Log.e(e);
-            return false;
-        }
-    }
+    public bool OnValidCheck(byte[] data) => m_Checker is null || m_Checker(data);
 
     public void OnDownLoadResult(bool result)
     {

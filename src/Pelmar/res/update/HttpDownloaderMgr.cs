@@ -20,10 +20,6 @@ public partial class HttpDownloaderMgr : TMonoSingleton<HttpDownloaderMgr>
     public const int BUFFER_SIZE = 204800;
     public const int TIME_OUT = 10;
     private const int MOBILE_ASK_SIZE = 1048576;
-    private const long TICKS_PER_SECOND = 10_000_000;
-
-    // Whole seconds of the local clock; tests replace it to pass a stall without waiting.
-    internal static Func<long> s_NowSeconds = static () => DateTime.Now.Ticks / TICKS_PER_SECOND;
 
     private static readonly HttpClient s_Client = new(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.None })
     {
@@ -106,7 +102,7 @@ public partial class HttpDownloaderMgr : TMonoSingleton<HttpDownloaderMgr>
     protected override void Update()
     {
         ProcessEvent();
-        if (m_IsDownloading && s_NowSeconds() - Interlocked.Read(ref m_LastResponseTime) > TIME_OUT)
+        if (m_IsDownloading && DownloadFiles.s_NowSeconds() - Interlocked.Read(ref m_LastResponseTime) > TIME_OUT)
             HandleError(TimeOutError, m_RequestId);
         if (!m_IsDownloading && m_TaskCount > 0)
         {
@@ -215,7 +211,7 @@ public partial class HttpDownloaderMgr : TMonoSingleton<HttpDownloaderMgr>
         }
     }
 
-    private void UpdateTimeOut() => Interlocked.Exchange(ref m_LastResponseTime, s_NowSeconds());
+    private void UpdateTimeOut() => Interlocked.Exchange(ref m_LastResponseTime, DownloadFiles.s_NowSeconds());
 
     private void AsyncDownfile()
     {

@@ -26,7 +26,8 @@ public partial class ResPackageHandler
         m_AlreadyUpdateFileCount = 0;
         m_RetryPass = 0;
         m_UpdateFailedList.Clear();
-        RunPass(m_NeedUpdateFileList);
+        if (!RunPass(m_NeedUpdateFileList))
+            FinishUpdate(false);
     }
 
     /// <summary>Downloads the whole package as one zip file into "Download/"; <paramref name="callback"/> hears the end.</summary>
@@ -57,10 +58,13 @@ public partial class ResPackageHandler
         listener?.Invoke(this);
     }
 
-    private void RunPass(List<ABUnit> units)
+    /// <summary>Starts a pass; false when the handler is busy with something else.</summary>
+    private bool RunPass(List<ABUnit> units)
     {
-        if (units.Count == 0 || IsBusy())
-            return;
+        if (units.Count == 0)
+            return true;
+        if (IsBusy())
+            return false;
         m_Loader = ResLoader.Allocate(LOADER_NAME);
         m_UpdateUnitMap ??= new Dictionary<string, ABUnit>(StringComparer.Ordinal);
         m_UpdateUnitMap.Clear();
@@ -73,6 +77,7 @@ public partial class ResPackageHandler
                 Md5Checker(unit.md5), OnBundleDownloaded);
         }
         m_Loader?.LoadAsync(OnPassFinish);
+        return true;
     }
 
     // A bundle with a listed md5 replaces its copy only when the bytes match it.
@@ -118,7 +123,11 @@ public partial class ResPackageHandler
                 m_UpdateFailedList.Clear();
                 var delay = RETRY_DELAY * (1 << m_RetryPass);
                 ++m_RetryPass;
-                Timer.S?.Post2Really(_ => RunPass(retry), delay);
+                Timer.S?.Post2Really(_ =>
+                {
+                    if (!RunPass(retry))
+                        FinishUpdate(false);
+                }, delay);
                 return;
             }
             // Given up: what finished stays recorded, and the old configuration stays in place.

@@ -44,6 +44,9 @@ public partial class ResPackageHandler
 
     public ResPackage package => m_Package;
 
+    /// <summary>A check, an update pass or a package download is running.</summary>
+    public bool isBusy => m_Loader is not null;
+
     public bool needUpdate => m_NeedUpdateFileList is { Count: > 0 };
 
     public float needUpdateFileSize => m_NeedUpdateFileSize;
@@ -65,7 +68,11 @@ public partial class ResPackageHandler
     public void CheckUpdateList(Run<ResPackageHandler>? callBack)
     {
         if (IsBusy())
+        {
+            // The caller still hears an end, so nothing waits for a check that never started.
+            callBack?.Invoke(this);
             return;
+        }
         m_Record?.Close();
         m_Record = new ResUpdateRecord(m_Package);
         m_Record.Load();

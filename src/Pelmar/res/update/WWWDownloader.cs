@@ -15,10 +15,6 @@ public partial class WWWDownloader : TMonoSingleton<WWWDownloader>, IHttpDownloa
 {
     public static int TIME_OUT = 10;
 
-    private const long TICKS_PER_SECOND = 10_000_000;
-
-    // Whole seconds of the local clock; tests replace it to pass a stall without waiting.
-    internal static Func<long> s_NowSeconds = static () => DateTime.Now.Ticks / TICKS_PER_SECOND;
 
     private string m_Uri = "";
     private string m_SaveFile = "";
@@ -73,7 +69,7 @@ public partial class WWWDownloader : TMonoSingleton<WWWDownloader>, IHttpDownloa
         m_LogError = logError;
         m_IsDownloading = true;
         m_PreSize = 0;
-        m_LastChangeTime = s_NowSeconds();
+        m_LastChangeTime = DownloadFiles.s_NowSeconds();
         StartCoroutine(StartDownload());
         return true;
     }
@@ -87,7 +83,7 @@ public partial class WWWDownloader : TMonoSingleton<WWWDownloader>, IHttpDownloa
         m_WWW = null;
         request?.Dispose();
         m_PreSize = 0;
-        m_LastChangeTime = s_NowSeconds();
+        m_LastChangeTime = DownloadFiles.s_NowSeconds();
         m_Event.Clear();
         m_OnFinished = null;
         m_OnError = null;
@@ -103,7 +99,7 @@ public partial class WWWDownloader : TMonoSingleton<WWWDownloader>, IHttpDownloa
             return;
         // Received bytes, not the share of the total: a body without a length still shows life.
         float seen = m_WWW?.DownloadedBytes ?? 0;
-        var now = s_NowSeconds();
+        var now = DownloadFiles.s_NowSeconds();
         if (seen != m_PreSize)
         {
             m_PreSize = seen;
@@ -142,6 +138,22 @@ public partial class WWWDownloader : TMonoSingleton<WWWDownloader>, IHttpDownloa
             Log.e(message);
         Push(DownloadEvent.Error, m_LogError ? message : "");
         m_IsDownloading = false;
+    }
+
+    // A checker that throws rejects the bytes instead of leaving the transfer without an end.
+    private bool IsValid(byte[] data)
+    {
+        if (m_OnValidCheck is null)
+            return true;
+        try
+        {
+            return m_OnValidCheck(data);
+        }
+        catch (Exception e)
+        {
+            Log.e(e);
+            return false;
+        }
     }
 
     private void Push(DownloadEvent e, string message)
@@ -191,7 +203,7 @@ public partial class WWWDownloader : TMonoSingleton<WWWDownloader>, IHttpDownloa
         }
         m_IsDownloading = false;
         var data = m_WWW.Bytes ?? Array.Empty<byte>();
-        if (m_OnValidCheck is not null && !m_OnValidCheck(data))
+        if (!IsValid(data))
         {
             Push(DownloadEvent.Error, "Raw Data Invalid.");
             return;

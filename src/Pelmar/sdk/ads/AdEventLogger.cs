@@ -41,6 +41,28 @@ public class AdEventLogger
     {
     }
 
+    /// <summary>After each load: the fill count of the unit.</summary>
+    public void LogFill(TDAdConfig config)
+    {
+        if (isEnable)
+            DataAnalysisMgr.S?.CustomEvent(DataAnalysisDefine.AD_FILL_UNITID_COUNT, config.id);
+    }
+
+    /// <summary>An ad of the interface counted as seen: impression per user, the completed-show count and, with a unit, its impression and show counts.</summary>
+    public void LogIPU(TDAdConfig? config)
+    {
+        if (!isEnable)
+            return;
+        if (m_IPUEventKey is not null)
+            DataAnalysisMgr.S?.CustomEventWithDate(m_IPUEventKey, "IPU", true);
+        AdAnalysisMgr.S.RecordAdReward(adInterface ?? "");
+        if (config is null)
+            return;
+        if (m_ImpressionKey is not null)
+            DataAnalysisMgr.S?.CustomEventWithAppsflyer(m_ImpressionKey, config.adPlatform);
+        DataAnalysisMgr.S?.CustomEvent(DataAnalysisDefine.AD_SHOW_UNITID_COUNT, config.id);
+    }
+
     /// <summary>Once per install day, the interface's impression-per-user event with "INIT".</summary>
     public void LogIPUInit()
     {

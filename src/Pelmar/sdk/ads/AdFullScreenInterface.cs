@@ -5,6 +5,31 @@ public class AdFullScreenInterface : AdInterface
 {
     protected AdWaterfall?[]? m_AdWaterfalls;
 
+    /// <summary>Shows the best ready unit that accepts the show; false while an ad of this interface is on screen.</summary>
+    public override bool ShowAd(string rewardID)
+    {
+        if (m_IsShowing)
+            return false;
+        m_RewardID = rewardID ?? "";
+        m_HasReward = false;
+        foreach (var handler in m_AdHandler)
+        {
+            if (handler.isAdReady && handler.ShowAd())
+            {
+                m_IsShowing = true;
+                CheckAdState();
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public override void OnAdLoad(TDAdConfig config)
+    {
+        base.OnAdLoad(config);
+        CheckAdState();
+    }
+
     public override void PreLoadAd()
     {
         if (m_AdWaterfalls is null)

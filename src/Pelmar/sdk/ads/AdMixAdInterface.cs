@@ -25,6 +25,26 @@ public class AdMixAdInterface : AdFullScreenInterface
 
     public int height => m_Height;
 
+    public override void HideAd()
+    {
+        if (!m_IsShowing)
+            return;
+        m_IsShowing = false;
+        foreach (var handler in m_AdHandler)
+        {
+            handler.HideAd();
+            CheckAdState();
+        }
+    }
+
+    public override void SyncAdPosition()
+    {
+        if (!m_IsShowing)
+            return;
+        foreach (var handler in m_AdHandler)
+            handler.SyncAdPosition();
+    }
+
     protected override void InitInterfaceView()
     {
         var view = TDAdNativeViewTable.GetData(m_AdInterfaceName);

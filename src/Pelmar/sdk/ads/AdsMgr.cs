@@ -22,8 +22,12 @@ public class AdsMgr : TSingleton<AdsMgr>
     private Dictionary<string, AdHandler?> m_AdHandlerIDMap = new();
     private readonly Dictionary<string, string> m_AfPlatformName = new();
     private int m_PlatformCount;
+    private float m_DisplayerWaitCap = AdDisplayer.DEFAULT_MAX_WAIT;
 
     public int platformCount => m_PlatformCount;
+
+    /// <summary>Seconds of real time the ad displayer waits at most for an ad, from the settings read at <see cref="Init"/>.</summary>
+    public float displayerWaitCap => m_DisplayerWaitCap;
 
     public bool IsAdPause
     {
@@ -131,7 +135,73 @@ public class AdsMgr : TSingleton<AdsMgr>
 
     public string GetAfPlatformName(string key) => m_AfPlatformName.TryGetValue(key, out var name) ? name : "";
 
-    public AdHandler? GetNativeAdHandler(string id) => null;
+    /// <summary>No native handlers exist here: always none.</summary>
+    public INativeAdHandler? GetNativeAdHandler(string id) => null;
+
+    /// <summary>Puts up the banner of the placement's first interface; in no-ads mode only when forced.</summary>
+    public void ShowBannerAd(string placementID, AdSize size, AdPosition position, int x, int y, bool force)
+    {
+        if (m_IsNoAds && !force)
+            return;
+        var adInterface = FirstInterface(placementID);
+        if (adInterface is null)
+            return;
+        adInterface.adSize = size;
+        adInterface.adPosition = position;
+        adInterface.adCustomGrid = new Vector2Int(x, y);
+        adInterface.ShowAd("");
+    }
+
+    public void SetBannerPosition(string placementID, AdPosition position, int x, int y)
+    {
+        var adInterface = FirstInterface(placementID);
+        if (adInterface is null)
+            return;
+        adInterface.adPosition = position;
+        adInterface.adCustomGrid = new Vector2Int(x, y);
+        adInterface.SyncAdPosition();
+    }
+
+    public void HideBannerAd(string placementID) => FirstInterface(placementID)?.HideAd();
+
+    public void HideAdById(string placementID) => FirstInterface(placementID)?.HideAd();
+
+    /// <summary>Shows the placement's mix full-screen ad once its cool-down passed (recorded before the show); in no-ads mode only when forced.</summary>
+    public void ShowMixFullscreenAd(string placementID, bool force)
+    {
+        if (m_IsNoAds && !force)
+            return;
+        var placement = GetAdPlacement(placementID);
+        if (placement is not null)
+        {
+            if (!placement.IsTimeShowAble())
+                return;
+            placement.RecordShowTime();
+        }
+        if (FirstInterface(placementID) is AdMixAdInterface mix)
+            mix.ShowAd("");
+    }
+
+    /// <summary>Starts the SDK and shows its "splash" unit, when its configuration has one.</summary>
+    public void ShowSpalshAD(string placementID)
+    {
+        Outside.Ads.MediationSdk.Initialize(KelvoAdsAdapter.appIDAndroid);
+        var unitID = Outside.Ads.MediationSdk.GetUnitId("splash");
+        if (string.IsNullOrEmpty(unitID))
+            return;
+        new Outside.Ads.SplashAd(unitID).Show(KelvoAdSplashAdHandler.IsLandscape() ? 2 : 1);
+        DataAnalysisMgr.S?.CustomEvent("ShowSplashAD", null);
+    }
+
+    /// <summary>Opens the ad test panel (the app registers none, so the UI manager reports it).</summary>
+    public void ShowTestView() => UIMgr.S?.OpenPanel(SDKUI.AdTestPanel);
+
+    // The placement's first interface, without the lookup's log lines for a placement that isn't there.
+    private AdInterface? FirstInterface(string placementID)
+    {
+        var placement = GetAdPlacement(placementID);
+        return placement is null || string.IsNullOrEmpty(placement.data.adInterface0) ? null : GetAdInterface(placement.data.adInterface0);
+    }
 
     public void HideAllAd()
     {
@@ -181,16 +251,24 @@ public class AdsMgr : TSingleton<AdsMgr>
         _ => null,
     };
 
+    // Settings without an ads section switch advertising off (the settings asset logs its own absence).
     private void RegisterAdapters(SDKConfig? config)
     {
         m_PlatformCount = 0;
         m_AdAdapterMap = new Dictionary<string, IAdAdapter>();
-        if (config is null || !config.adsConfig.isEnable)
+        var ads = config?.adsConfig;
+        m_DisplayerWaitCap = ads?.maxDisplayerWait is > 0f and var cap ? cap : AdDisplayer.DEFAULT_MAX_WAIT;
+        if (config is not null && ads is null)
+        {
+            Log.e("Ads System Is Not Enable: the service settings have no adsConfig.");
+            return;
+        }
+        if (config is null || ads is null || !ads.isEnable)
         {
             Log.w("Ads System Is Not Enable.");
             return;
         }
-        RegisterAdapter(config, config.adsConfig.kelvoAdAdsConfig);
+        RegisterAdapter(config, ads.kelvoAdAdsConfig);
         InitAfPlatformName();
     }
 

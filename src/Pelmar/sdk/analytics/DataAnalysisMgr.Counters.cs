@@ -62,6 +62,7 @@ public partial class DataAnalysisMgr
         if (Prefs.GetInt(FIVE_DAY_SENT_KEY, 0) > 0)
             return;
         Prefs.SetInt(FIVE_DAY_SENT_KEY, 1);
+        Prefs.Save();
         CustomEventWithAppsflyer(FIVE_DAY_COUNT_KEY, Prefs.GetInt(FIVE_DAY_COUNT_KEY, 0).ToString(CultureInfo.InvariantCulture));
     }
 

@@ -19,7 +19,8 @@ public class SDKConfig : SettingsAsset
     public string channelID = "";
     public FirebaseConfig firebaseConfig = new();
     public DataAnalysisConfig dataAnalysisConfig = new();
-    public AdsConfig adsConfig = new();
+    /// <summary>The ads section; null when the settings have none (advertising is then off).</summary>
+    public AdsConfig? adsConfig;
     public SocialConfig socialConfig = new();
 
     /// <summary>The config-file server (scheme and host, https; http only on 127.0.0.1); empty: no table downloads.</summary>
@@ -74,7 +75,7 @@ public class SDKConfig : SettingsAsset
         channelID = channelID,
         firebaseConfig = (firebaseConfig ?? new FirebaseConfig()).Copy(),
         dataAnalysisConfig = (dataAnalysisConfig ?? new DataAnalysisConfig()).Copy(),
-        adsConfig = (adsConfig ?? new AdsConfig()).Copy(),
+        adsConfig = adsConfig?.Copy(),
         socialConfig = (socialConfig ?? new SocialConfig()).Copy(),
         configServerUrl = configServerUrl,
     };

@@ -69,7 +69,9 @@ public class SDKMgr : TMonoSingleton<SDKMgr>
         if (elapsed.TotalHours < RETENTION_HOURS)
             return;
         DataAnalysisMgr.S?.CustomEventWithAppsflyer(RETENTION_EVENT, "0");
+        // Saved at once, like every once-per-install mark, so a run that ends badly can't send it twice.
         Prefs.SetInt(RETENTION_FLAG_KEY, 1);
+        Prefs.Save();
     }
 
     protected override void OnApplicationFocus(bool focused)

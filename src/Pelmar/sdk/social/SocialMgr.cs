@@ -10,6 +10,7 @@ namespace Pelmar;
 public class SocialMgr : TSingleton<SocialMgr>
 {
     public const string RUNTIME_KEY = "record_runtime_12143";
+    public const string SHARE_TIME_RECORD_KEY = "share_key100";
 
     private ISocialAdapter? m_Adapter;
     private long m_StartRunningSecond;
@@ -25,6 +26,17 @@ public class SocialMgr : TSingleton<SocialMgr>
         EventSystem.S.Register(EngineEventID.OnApplicationFocusChange, OnFocusChange);
         Log.i("Init[SocialMgr]");
     }
+
+    /// <summary>Hands the share to the adapter, counts it, announces it on the bus and reports it.</summary>
+    public void ShareTextWithURL(string title, string msg, string url)
+    {
+        m_Adapter?.ShareTextWithURL(title, msg, url);
+        Prefs.SetInt(SHARE_TIME_RECORD_KEY, Prefs.GetInt(SHARE_TIME_RECORD_KEY, 0) + 1);
+        EventSystem.S.Send(EngineEventID.OnShare2Social);
+        DataAnalysisMgr.S?.CustomEventWithAppsflyer(DataAnalysisDefine.SHARE_POSTCARD, null);
+    }
+
+    public int GetShareTime() => Prefs.GetInt(SHARE_TIME_RECORD_KEY, 0);
 
     /// <summary>Opens another app's store page ("market://details?id=" + its identifier) and reports "CrossExt".</summary>
     public void OpenMarketDownloadPage(string identifyer)

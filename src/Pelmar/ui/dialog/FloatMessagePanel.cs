@@ -81,7 +81,10 @@ public class FloatMessagePanel : AbstractPanel
         var item = go.GetComponent<FloatMessageItem>() ?? go.AddComponent<FloatMessageItem>();
         item.SetFloatMsg(msgVo);
         m_FreeMsgs.Push(msgVo);
-        go.Transform.SetParent(m_Root != null ? m_Root : Transform, true);
+        // The pool's container is no UI: keeping the world placement from there would scale the
+        // item by the canvas, so it takes its place in the root as laid out in the template.
+        go.Transform.SetParent(m_Root != null ? m_Root : Transform, false);
+        go.Transform.LocalScale = m_Prefab != null ? m_Prefab.Transform.LocalScale : System.Numerics.Vector3.One;
         var background = go.GetComponentInChildren<Image>(true);
         if (background != null)
             background.Color = new Color(0f, 0f, 0f, BACKGROUND_ALPHA);

@@ -19,6 +19,7 @@ public static class FrameworkPanelTemplates
         Register(ExitPanelTemplate.NAME, ExitPanelTemplate.Build);
         Register(TransitionPanelTemplates.TRANSITION_NAME, TransitionPanelTemplates.BuildTransition);
         Register(TransitionPanelTemplates.COLOR_FADE_NAME, TransitionPanelTemplates.BuildColorFade);
+        Register(AdDisplayerTemplate.NAME, AdDisplayerTemplate.Build);
     }
 
     private static void Register(string name, Func<GameObject> build) => Resources.RegisterTemplate(FOLDER + name, build);

@@ -48,11 +48,16 @@ public static class LevelSceneBuilder
         var layout = Layout(file);
         if (layout is null)
             return;
+        Build(layout, file.Contains('2'));
+    }
+
+    /// <summary>Builds the scene of <paramref name="layout"/>; <paramref name="second"/> picks the second scene's manager kind.</summary>
+    public static void Build(LevelLayout layout, bool second)
+    {
         Sky(layout.Theme);
         AddSpawner();
         var playing = GameDataMgr.S.GameDataHandler?.GetPlayerInfodata()?.CurrentLevel_C + 1 ?? 1;
         var root = new GameObject(LEVELS_ROOT);
-        var second = file.Contains('2');
         foreach (var level in layout.Levels)
         {
             var manager = AddManager(root.Transform, level, second);
@@ -91,7 +96,8 @@ public static class LevelSceneBuilder
         light.Intensity = 1.05f;
     }
 
-    private static void AddSpawner()
+    /// <summary>The spawner with the game's templates, sounds and effects.</summary>
+    public static RescourseMgr AddSpawner()
     {
         var go = new GameObject(nameof(RescourseMgr));
         var spawner = go.AddComponent<RescourseMgr>();
@@ -100,6 +106,7 @@ public static class LevelSceneBuilder
         spawner.items = new[] { Resources.Load<GameObject>(ThrownTemplates.BOMB), Resources.Load<GameObject>(ThrownTemplates.GOLD) };
         spawner.FxObjs = new[] { Resources.Load<GameObject>(FxTemplates.MIN) };
         spawner.Sounds = new[] { GameSounds.EnemyMin() };
+        return spawner;
     }
 
     private static LevelMgrBase AddManager(Transform root, LevelLayout.LevelEntry level, bool second)

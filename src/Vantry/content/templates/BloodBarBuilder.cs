@@ -57,6 +57,7 @@ public static class BloodBarBuilder
             label.FontSize = 30;
             label.Alignment = TextAnchor.MiddleCenter;
             label.Color = new Color(1f, 0.9f, 0.25f);
+            tip.AddComponent<KillTip>();
             tip.SetActive(false);
         }
         return root.Transform;

@@ -64,8 +64,8 @@ public static class PlayerTemplate
             .Parameter(PlayerCtrl.DIE, AnimatorParameterType.Trigger)
             .OnTrigger(PlayerCtrl.DIE, "", Motions.Fall());
 
-        var hand = Shapes.Node(cameraObject.Transform, "Hand", new Vector3(0.17f, -0.2f, 0.55f));
-        hand.Transform.LocalScale = Vector3.One * 0.55f;
+        var hand = Shapes.Node(cameraObject.Transform, "Hand", new Vector3(0.13f, -0.15f, 0.5f));
+        hand.Transform.LocalScale = Vector3.One * 0.4f;
         hand.Transform.LocalRotation = Rotation.Euler(0f, -4f, 0f);
         Gun(hand.Transform, player);
         player.m_BlackHole = Hole(hand.Transform);

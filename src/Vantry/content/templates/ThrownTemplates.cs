@@ -34,7 +34,7 @@ public static class ThrownTemplates
         };
         boom.m_MaxHp = 1f;
         boom.m_Speed = 7f;
-        boom.m_Hight = 2.5f;
+        boom.m_Hight = 1.6f;
         boom.reductionMultiple = 0.3f;
         boom.m_TargetHight = 0.4f;
         return root;
@@ -54,7 +54,7 @@ public static class ThrownTemplates
         };
         boom.m_MaxHp = 1f;
         boom.m_Speed = 5f;
-        boom.m_Hight = 1.5f;
+        boom.m_Hight = 1.2f;
         boom.reductionMultiple = 0.3f;
         return root;
     }
@@ -65,6 +65,7 @@ public static class ThrownTemplates
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = 2f;
+        body.Drag = 1f;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 0.3f;
         trigger.IsTrigger = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.UI;
 using Pelmar;
 
 /// <summary>
@@ -16,11 +17,29 @@ public static class CanvasPoint
     }
 
     /// <summary>A screen pixel point as an anchored position from the screen centre.</summary>
-    public static Vector2 FromScreen(Vector2 screen)
+    public static Vector2 FromScreen(Vector2 screen) =>
+        FromScreen(screen, new Vector2(Engine.Core.Screen.Width, Engine.Core.Screen.Height), Scale());
+
+    /// <summary>A screen pixel point on a screen of <paramref name="size"/> pixels, at <paramref name="scale"/> pixels per canvas unit.</summary>
+    public static Vector2 FromScreen(Vector2 screen, Vector2 size, float scale)
     {
-        var half = new Vector2(Engine.Core.Screen.Width / 2, Engine.Core.Screen.Height / 2);
-        return (screen - half) / Scale();
+        var half = new Vector2((int)size.X / 2, (int)size.Y / 2);
+        return (screen - half) / (scale > 0f ? scale : 1f);
     }
+
+    /// <summary>Where a box's pivot stands, as an anchored position from the screen centre, however it is nested.</summary>
+    public static Vector2 FromBox(RectTransform rect)
+    {
+        var canvas = UIMgr.S?.uiRoot?.rootCanvas;
+        if (canvas is null)
+            return rect.AnchoredPosition;
+        // The root canvas is centred on the screen and measured in canvas units.
+        var local = canvas.Transform.InverseTransformPoint(rect.Position);
+        return new Vector2(local.X, local.Y);
+    }
+
+    /// <summary>The screen's size in canvas units.</summary>
+    public static Vector2 Size() => new Vector2(Engine.Core.Screen.Width, Engine.Core.Screen.Height) / Scale();
 
     /// <summary>Pixels per canvas unit of the UI root's canvas; 1 without one.</summary>
     public static float Scale()

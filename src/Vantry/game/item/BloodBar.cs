@@ -32,6 +32,9 @@ public class BloodBar : Behaviour
             return;
         bar.Transform.Parent?.GameObject.SetActive(true);
         m_CurBloodBar = bar;
+        var canvas = GameObject.GetComponent<Canvas>();
+        if (canvas is not null && canvas.WorldCamera is null)
+            canvas.WorldCamera = Camera.Main;
     }
 
     public void ResetBloodBar(Vector3 position, float fill)

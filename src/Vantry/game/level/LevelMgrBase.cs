@@ -16,7 +16,6 @@ public class LevelMgrBase : Behaviour
 {
     public const string START_PLAY = "w_start_play";
     public const string END_PLAY = "w_end_play";
-    public const string REPORT_LINE = "埋点上报：";
 
     private static readonly object s_True = true;
     private static readonly object s_False = false;
@@ -356,11 +355,5 @@ public class LevelMgrBase : Behaviour
     }
 
     /// <summary>Reports an analytics event and writes it to the debug log, one line per parameter.</summary>
-    public static void Report(string eventName, Dictionary<string, object> parameters)
-    {
-        DataAnalysisMgr.S?.CustomEventDic(eventName, parameters);
-        Logger.Info(REPORT_LINE + eventName);
-        foreach (var (key, value) in parameters)
-            Logger.Info(key + "：" + value);
-    }
+    public static void Report(string eventName, Dictionary<string, object> parameters) => GameReport.Send(eventName, parameters);
 }

@@ -338,12 +338,15 @@ public class AudioMgrTests
         var plain = compo.AddComponent<Button>();
         compo.AddComponent<ButtonSoundCompo>().soundName = ONE_SECOND;
 
+        // The click closes the button's own object; its sound still plays.
+        own.OnClick.AddListener(() => go.SetActive(false));
         own.OnPointerClick(new PointerEventData());
         plain.OnClick.Invoke();
         host.Host.RunFrames(5);
 
         var names = Sources().Where(s => s.Clip is not null).Select(s => s.Clip!.Name).OrderBy(n => n).ToArray();
         Assert.Equal(2, names.Length);
+        go.SetActive(true);
         SoundButton.enableSoundButton = false;
         own.OnPointerClick(new PointerEventData());
         compo.GetComponent<ButtonSoundCompo>()!.Enabled = false;

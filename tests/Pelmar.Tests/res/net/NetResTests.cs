@@ -167,6 +167,39 @@ public class NetResTests
     }
 
     [Fact]
+    public void A_fetch_that_receives_nothing_for_more_than_ten_seconds_is_given_up()
+    {
+        var real = DownloadFiles.s_NowSeconds;
+        var now = 100L;
+        DownloadFiles.s_NowSeconds = () => now;
+        try
+        {
+            using var server = new LoopbackServer().File("t.txt", "never comes").StallAfter("t.txt", 0);
+            using var host = ResHost.Started();
+            using var log = new LogCapture();
+            var heard = new List<bool>();
+            var loader = ResLoader.Allocate("test");
+            loader.Add2Load("NetText:" + server.Url("t.txt"), (ok, _) => heard.Add(ok));
+            loader.LoadAsync();
+            Assert.True(host.Host.RunUntil(() => server.Hits("t.txt") > 0, MAX_FRAMES));
+            host.Host.RunFrames(3);
+
+            now += 10;
+            host.Host.RunFrames(3);
+            Assert.Empty(heard);
+            now += 1;
+            host.Host.RunFrames(3);
+
+            Assert.Equal(new[] { false }, heard);
+            Assert.Contains(log.ProblemMessages(), m => m.StartsWith("Res:" + server.Url("t.txt") + ", WWW Errors:"));
+        }
+        finally
+        {
+            DownloadFiles.s_NowSeconds = real;
+        }
+    }
+
+    [Fact]
     public void A_net_resource_has_no_synchronous_load()
     {
         using var host = ResHost.Started();

@@ -6,15 +6,15 @@ namespace Pelmar.Tests.Res;
 public sealed class HotUpdateResTests : IDisposable
 {
     private const int MAX_FRAMES = 2_000_000;
-    private readonly Func<long> m_RealNow = WWWDownloader.s_NowSeconds;
+    private readonly Func<long> m_RealNow = DownloadFiles.s_NowSeconds;
     private long m_Now = 1_000;
 
     public HotUpdateResTests()
     {
-        WWWDownloader.s_NowSeconds = () => m_Now;
+        DownloadFiles.s_NowSeconds = () => m_Now;
     }
 
-    public void Dispose() => WWWDownloader.s_NowSeconds = m_RealNow;
+    public void Dispose() => DownloadFiles.s_NowSeconds = m_RealNow;
 
     private static string LocalPath(string name) => Path.Combine(FilePath.persistentDataPath4Res, "config", name);
 
@@ -53,6 +53,7 @@ public sealed class HotUpdateResTests : IDisposable
 
     [Theory]
     [InlineData("rejected")]
+    [InlineData("checker throws")]
     [InlineData("missing")]
     [InlineData("cut")]
     public void A_rejected_failed_or_cut_download_keeps_the_previous_copy(string how)
@@ -65,7 +66,12 @@ public sealed class HotUpdateResTests : IDisposable
         using var host = ResHost.Started();
         WriteOld("const.txt");
 
-        var (_, heard) = Download("const.txt", server.Url("const.txt"), _ => how != "rejected");
+        var (_, heard) = Download("const.txt", server.Url("const.txt"), _ => how switch
+        {
+            "rejected" => false,
+            "checker throws" => throw new InvalidDataException("bad table"),
+            _ => true,
+        });
 
         Assert.True(host.Host.RunUntil(() => heard.Count > 0, MAX_FRAMES));
         Assert.Equal(new[] { false }, heard);

@@ -6,15 +6,15 @@ namespace Pelmar.Tests.Res;
 public sealed class HttpDownloaderMgrTests : IDisposable
 {
     private const int MAX_FRAMES = 2_000_000;
-    private readonly Func<long> m_RealNow = HttpDownloaderMgr.s_NowSeconds;
+    private readonly Func<long> m_RealNow = DownloadFiles.s_NowSeconds;
     private long m_Now = 5_000;
 
     public HttpDownloaderMgrTests()
     {
-        HttpDownloaderMgr.s_NowSeconds = () => m_Now;
+        DownloadFiles.s_NowSeconds = () => m_Now;
     }
 
-    public void Dispose() => HttpDownloaderMgr.s_NowSeconds = m_RealNow;
+    public void Dispose() => DownloadFiles.s_NowSeconds = m_RealNow;
 
     private static byte[] Body(int length)
     {

@@ -166,6 +166,42 @@ public sealed class ResPackageUpdateTests : IDisposable
         Assert.True(again);
     }
 
+    [Fact]
+    public void A_whole_package_comes_as_one_zip_and_unpacks_into_res_while_a_busy_handler_turns_a_check_away()
+    {
+        using var log = new LogCapture();
+        m_Host.Start();
+        ResUpdateConfig.ZIP_WEB_URL = m_Server.BaseUrl + "zips/";
+        try
+        {
+            using var zip = new MemoryStream();
+            using (var archive = new System.IO.Compression.ZipArchive(zip, System.IO.Compression.ZipArchiveMode.Create, true))
+            {
+                using var entry = archive.CreateEntry("common/a.txt").Open();
+                entry.Write(Encoding.UTF8.GetBytes("from the zip"));
+            }
+            m_Server.File("zips/ui_common.zip", zip.ToArray());
+            var handler = new ResPackageHandler(new ResPackage("ui/common", ""));
+            var downloaded = 0;
+            var checkedWhileBusy = 0;
+
+            handler.DownloadPackage(_ => downloaded++);
+            handler.CheckUpdateList(_ => checkedWhileBusy++);
+
+            Assert.Equal(1, checkedWhileBusy);
+            Assert.Contains("Package Handler is Working.", log.ProblemMessages());
+            Assert.True(m_Host.Host.RunUntil(() => downloaded == 1, MAX_FRAMES));
+            var unzipped = 0;
+            handler.UnZipPackage(_ => unzipped++);
+            Assert.True(m_Host.Host.RunUntil(() => unzipped == 1, MAX_FRAMES));
+            Assert.Equal("from the zip", File.ReadAllText(ResPath("ui/common/a.txt")));
+        }
+        finally
+        {
+            ResUpdateConfig.ZIP_WEB_URL = "";
+        }
+    }
+
     [Theory]
     [InlineData("ui/common", "", "ui_common.zip", "ui/", "ui/common/asset_bindle_config.bin")]
     [InlineData("shop", "Assets/", "shop.zip", "Assets/", "Assets/shop/asset_bindle_config.bin")]

@@ -84,6 +84,7 @@ public class SDKMgrTests
         Assert.Equal(new[] { "appsflyer:CustomEvent(day1_retention,0)", "facebook:CustomEvent(day1_retention,0)", "firebase:CustomEvent(day1_retention,0)" },
             RecordingAdapter.Journal.Where(e => e.Contains("day1_retention")));
         Assert.Equal(1, Prefs.GetInt(DataAnalysisDefine.HAS_RETENTION));
+        Assert.Contains("\"" + DataAnalysisDefine.HAS_RETENTION + "\"", File.ReadAllText(Prefs.FilePath));
     }
 
     [Theory]

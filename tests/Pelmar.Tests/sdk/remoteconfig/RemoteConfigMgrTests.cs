@@ -98,6 +98,20 @@ public class RemoteConfigMgrTests
         Assert.Equal(3, checker.Server.Requests.Count);
     }
 
+    [Fact]
+    public void The_package_id_and_version_are_escaped_so_they_cannot_change_the_path()
+    {
+        using var clock = new ClockScope(s_Now);
+        using var checker = new CheckerHost(version: "../v 2");
+        SDKConfig.S!.bundleIDAndroid = "x/../../admin";
+
+        checker.Start();
+        Assert.True(checker.RunToFinish());
+
+        Assert.Equal(3, checker.Server.Requests.Count);
+        Assert.All(checker.Server.Requests, r => Assert.StartsWith("/x%2F..%2F..%2Fadmin/..%2Fv%202/config/", r.Path));
+    }
+
     [Theory]
     [InlineData("http://10.1.2.3:8080")]
     [InlineData("ftp://127.0.0.1")]

@@ -82,6 +82,7 @@ public class FloatMessageTests
         var background = reused.GetComponentInChildren<Image>(true)!;
         Assert.Equal(0.6f, background.Color.A, 3);
         Assert.Equal(LayerDefine.LAYER_UI, reused.GameObject.Layer);
+        Assert.Equal(System.Numerics.Vector3.One, reused.Transform.LocalScale);
     }
 
     [Fact]

@@ -1,0 +1,66 @@
+using System.Collections.Concurrent;
+using Engine.Core;
+
+namespace Outside.Ads;
+
+/// <summary>
+/// The SDK's own thread: every callback of the stand-in is raised here, in the order it was posted,
+/// never on the engine's main thread (as a real SDK would). Jobs of an ended run are dropped.
+/// </summary>
+internal static class SdkThread
+{
+    private static readonly BlockingCollection<(int Generation, Action Job)> s_Jobs = new();
+    private static readonly object s_Lock = new();
+    private static Thread? s_Thread;
+    private static int s_Generation;
+
+    static SdkThread()
+    {
+        Runtime.Ended += static () => Interlocked.Increment(ref s_Generation);
+    }
+
+    /// <summary>The thread's managed id, 0 before it started.</summary>
+    public static int ManagedThreadId => s_Thread?.ManagedThreadId ?? 0;
+
+    public static void Post(Action job)
+    {
+        EnsureStarted();
+        s_Jobs.Add((Volatile.Read(ref s_Generation), job));
+    }
+
+    /// <summary>Waits until everything posted before the call was raised; false on time-out.</summary>
+    public static bool Flush(TimeSpan timeout)
+    {
+        using var done = new ManualResetEventSlim();
+        Post(done.Set);
+        return done.Wait(timeout);
+    }
+
+    private static void EnsureStarted()
+    {
+        lock (s_Lock)
+        {
+            if (s_Thread is not null)
+                return;
+            s_Thread = new Thread(Loop) { IsBackground = true, Name = "AdSdkThread" };
+            s_Thread.Start();
+        }
+    }
+
+    private static void Loop()
+    {
+        foreach (var (generation, job) in s_Jobs.GetConsumingEnumerable())
+        {
+            if (generation != Volatile.Read(ref s_Generation))
+                continue;
+            try
+            {
+                job();
+            }
+            catch (Exception e)
+            {
+                Engine.Diagnostics.Logger.Exception(e);
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+using Engine.Core;
+
+namespace Pelmar;
+
+/// <summary>An empty scene-component base for service servers; nothing derives from it yet.</summary>
+public abstract class AbstractServer : Behaviour
+{
+}
