@@ -161,9 +161,9 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (m_MovementType == MovementType.Elastic)
         {
             if (offset.X != 0f)
-                position.X -= RubberDelta(offset.X, m_ViewBounds.Width);
+                position.X -= ScrollMath.RubberDelta(offset.X, m_ViewBounds.Width);
             if (offset.Y != 0f)
-                position.Y -= RubberDelta(offset.Y, m_ViewBounds.Height);
+                position.Y -= ScrollMath.RubberDelta(offset.Y, m_ViewBounds.Height);
         }
         SetContentAnchoredPosition(position);
     }
@@ -241,7 +241,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         var p = Get(position, axis);
         if (m_MovementType == MovementType.Elastic && off != 0f)
         {
-            p = SmoothDamp(p, p + off, ref v, m_Elasticity, dt);
+            p = ScrollMath.SmoothDamp(p, p + off, ref v, m_Elasticity, dt);
             if (MathF.Abs(v) < 1f)
                 v = 0f;
         }
@@ -259,29 +259,6 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         Set(ref m_Velocity, axis, v);
         Set(ref position, axis, p);
     }
-
-    // A critically damped spring towards the target, exact for any frame time.
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        if (dt <= 0f)
-            return current;
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        var result = target + (change + temp) * exp;
-        if ((target - current > 0f) == (result > target))
-        {
-            result = target;
-            velocity = 0f;
-        }
-        return result;
-    }
-
-    private static float RubberDelta(float overStretching, float viewSize) =>
-        viewSize <= 0f ? 0f : (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
 
     protected void SetContentAnchoredPosition(Vector2 position)
     {
