@@ -115,20 +115,7 @@ public abstract partial class LoopScrollRect : IInitializePotentialDragHandler, 
         if (!IsActiveAndEnabled || m_Content == null)
             return;
         UpdateBounds(false);
-        var delta = data.ScrollDelta;
-        delta.Y *= -1f;
-        if (m_Vertical && !m_Horizontal)
-        {
-            if (MathF.Abs(delta.X) > MathF.Abs(delta.Y))
-                delta.Y = delta.X;
-            delta.X = 0f;
-        }
-        if (m_Horizontal && !m_Vertical)
-        {
-            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X))
-                delta.X = delta.Y;
-            delta.Y = 0f;
-        }
+        var delta = ScrollMath.WheelDelta(data.ScrollDelta, m_Horizontal, m_Vertical);
         var position = m_Content.AnchoredPosition + delta * m_ScrollSensitivity;
         if (m_MovementType == MovementType.Clamped)
             position += CalculateOffset(position - m_Content.AnchoredPosition);
@@ -215,65 +202,14 @@ public abstract partial class LoopScrollRect : IInitializePotentialDragHandler, 
         m_ViewBounds = viewRect.Rect;
         if (m_Content == null)
             return;
-        m_ContentBounds = ContentBoundsInView();
+        m_ContentBounds = ScrollMath.ContentBounds(m_Content, viewRect);
         if (Application.IsPlaying && updateItems && UpdateItems(m_ViewBounds, m_ContentBounds))
         {
             Canvas.ForceUpdateCanvases();
-            m_ContentBounds = ContentBoundsInView();
+            m_ContentBounds = ScrollMath.ContentBounds(m_Content, viewRect);
         }
-        var size = m_ContentBounds.Size;
-        var centre = m_ContentBounds.Center;
-        var excess = m_ViewBounds.Size - size;
-        if (excess.X > 0f)
-        {
-            centre.X -= excess.X * (m_Content.Pivot.X - 0.5f);
-            size.X = m_ViewBounds.Width;
-        }
-        if (excess.Y > 0f)
-        {
-            centre.Y -= excess.Y * (m_Content.Pivot.Y - 0.5f);
-            size.Y = m_ViewBounds.Height;
-        }
-        m_ContentBounds = new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
     }
 
-    private Rect ContentBoundsInView()
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        m_Content!.GetWorldCorners(corners);
-        var toView = viewRect.WorldToLocalMatrix;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < 4; i++)
-        {
-            var p = Vector3.Transform(corners[i], toView);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
-    }
-
-    private Vector2 CalculateOffset(Vector2 delta)
-    {
-        var offset = Vector2.Zero;
-        if (m_MovementType == MovementType.Unrestricted)
-            return offset;
-        var min = m_ContentBounds.Min + delta;
-        var max = m_ContentBounds.Max + delta;
-        if (m_Horizontal)
-        {
-            if (min.X > m_ViewBounds.XMin)
-                offset.X = m_ViewBounds.XMin - min.X;
-            else if (max.X < m_ViewBounds.XMax)
-                offset.X = m_ViewBounds.XMax - max.X;
-        }
-        if (m_Vertical)
-        {
-            if (max.Y < m_ViewBounds.YMax)
-                offset.Y = m_ViewBounds.YMax - max.Y;
-            else if (min.Y > m_ViewBounds.YMin)
-                offset.Y = m_ViewBounds.YMin - min.Y;
-        }
-        return offset;
-    }
+    private Vector2 CalculateOffset(Vector2 delta) =>
+        ScrollMath.EdgeOffset(m_ViewBounds, m_ContentBounds, delta, m_Horizontal, m_Vertical, m_MovementType);
 }
