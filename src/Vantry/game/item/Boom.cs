@@ -83,7 +83,7 @@ public class Boom : ObjectBase
 
     public void ParabolaUpdate()
     {
-        var player = PlayerCtrl.S;
+        var player = PlayerCtrl.Current;
         Transform.Position += Transform.Forward * (m_Speed * Time.DeltaTime);
         var p = Transform.Position;
         var d = player is null ? InitialDistance : Vector3.Distance(player.Transform.Position, p);
@@ -101,7 +101,7 @@ public class Boom : ObjectBase
 
     private void Aim()
     {
-        var player = PlayerCtrl.S;
+        var player = PlayerCtrl.Current;
         StarPos = Transform.Position;
         if (player is null)
             return;
