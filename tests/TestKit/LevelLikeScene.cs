@@ -42,8 +42,9 @@ public static class LevelLikeScene
             crate.AddComponent<Rigidbody>();
         }
         var reach = new GameObject("Reach");
-        reach.Transform.Position = new Vector3(0, 0.5f, -15);
+        reach.Transform.Position = new Vector3(0, 0.3f, -15);
         reach.AddComponent<SphereCollider>().IsTrigger = true;
+        reach.AddComponent<Rigidbody>().IsKinematic = true;
         reach.AddComponent<Reach>();
         Sparks();
         Music();
@@ -128,13 +129,17 @@ public static class LevelLikeScene
         }
     }
 
-    /// <summary>A trigger on the ground that asks each frame what is within reach, into its own buffer.</summary>
+    /// <summary>A trigger resting on the ground that hears what it touches and asks each frame what is within reach, into its own buffer.</summary>
     private sealed class Reach : Behaviour
     {
         private readonly Collider[] m_Found = new Collider[16];
         public int InReach;
 
+        public int Touching;
+
         protected override void Update() => InReach = Physics.OverlapSphere(Transform.Position, 3f, m_Found);
+
+        protected override void OnTriggerStay(Collider other) => Touching++;
     }
 
     /// <summary>Walks its agent back and forth between two points.</summary>

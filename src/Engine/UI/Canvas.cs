@@ -27,48 +27,48 @@ public sealed class Canvas : Behaviour
     public RenderMode RenderMode
     {
         get => m_RenderMode;
-        set => Changed(ref m_RenderMode, value);
+        set => LayoutValue.Set(ref m_RenderMode, value);
     }
 
     /// <summary>The camera of a camera-mode canvas, or the event camera of a world-space one (the main camera while unset).</summary>
     public ICanvasCamera? WorldCamera
     {
         get => m_WorldCamera;
-        set => Changed(ref m_WorldCamera, value);
+        set => LayoutValue.Set(ref m_WorldCamera, value);
     }
 
     /// <summary>Distance in front of the camera at which a camera-mode canvas stands.</summary>
     public float PlaneDistance
     {
         get => m_PlaneDistance;
-        set => Changed(ref m_PlaneDistance, Math.Max(0.01f, value));
+        set => LayoutValue.Set(ref m_PlaneDistance, Math.Max(0.01f, value));
     }
 
     public int SortingOrder
     {
         get => m_SortingOrder;
-        set => Changed(ref m_SortingOrder, value);
+        set => LayoutValue.Set(ref m_SortingOrder, value);
     }
 
     /// <summary>A nested canvas with this set sorts by its own order instead of drawing inside its parent.</summary>
     public bool OverrideSorting
     {
         get => m_OverrideSorting;
-        set => Changed(ref m_OverrideSorting, value);
+        set => LayoutValue.Set(ref m_OverrideSorting, value);
     }
 
     /// <summary>Snap the corners of graphics to whole pixels when drawing.</summary>
     public bool PixelPerfect
     {
         get => m_PixelPerfect;
-        set => Changed(ref m_PixelPerfect, value);
+        set => LayoutValue.Set(ref m_PixelPerfect, value);
     }
 
     /// <summary>Pixels per canvas unit of a root canvas; set each frame by a <see cref="CanvasScaler"/> when there is one.</summary>
     public float ScaleFactor
     {
         get => m_ScaleFactor;
-        set => Changed(ref m_ScaleFactor, value > 0.0001f ? value : 0.0001f);
+        set => LayoutValue.Set(ref m_ScaleFactor, value > 0.0001f ? value : 0.0001f);
     }
 
     public RectTransform RectTransform => UIGeometry.RequireRect(GameObject);
@@ -132,12 +132,4 @@ public sealed class Canvas : Behaviour
     protected override void OnEnable() => CanvasSystem.Current.Register(this);
 
     protected override void OnDisable() => CanvasSystem.Current.Unregister(this);
-
-    private static void Changed<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        TreeChanges.Bump();
-    }
 }

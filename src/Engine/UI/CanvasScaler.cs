@@ -28,27 +28,27 @@ public sealed class CanvasScaler : Behaviour
     public CanvasScaleMode ScaleMode
     {
         get => m_ScaleMode;
-        set => Changed(ref m_ScaleMode, value);
+        set => LayoutValue.Set(ref m_ScaleMode, value);
     }
 
     public Vector2 ReferenceResolution
     {
         get => m_ReferenceResolution;
-        set => Changed(ref m_ReferenceResolution, Vector2.Max(value, new Vector2(1f)));
+        set => LayoutValue.Set(ref m_ReferenceResolution, Vector2.Max(value, new Vector2(1f)));
     }
 
     /// <summary>0 matches the width, 1 the height, in between blends.</summary>
     public float MatchWidthOrHeight
     {
         get => m_MatchWidthOrHeight;
-        set => Changed(ref m_MatchWidthOrHeight, Math.Clamp(value, 0f, 1f));
+        set => LayoutValue.Set(ref m_MatchWidthOrHeight, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>The factor used in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor
     {
         get => m_ScaleFactor;
-        set => Changed(ref m_ScaleFactor, Math.Max(0.01f, value));
+        set => LayoutValue.Set(ref m_ScaleFactor, Math.Max(0.01f, value));
     }
 
     /// <summary>The factor for a screen of the given size.</summary>
@@ -62,12 +62,4 @@ public sealed class CanvasScaler : Behaviour
     }
 
     internal void Apply(Canvas canvas) => canvas.ScaleFactor = ComputeScaleFactor(Screen.Width, Screen.Height);
-
-    private static void Changed<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        TreeChanges.Bump();
-    }
 }

@@ -10,8 +10,8 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutController
     private FitMode m_HorizontalFit;
     private FitMode m_VerticalFit;
 
-    public FitMode HorizontalFit { get => m_HorizontalFit; set => Changed(ref m_HorizontalFit, value); }
-    public FitMode VerticalFit { get => m_VerticalFit; set => Changed(ref m_VerticalFit, value); }
+    public FitMode HorizontalFit { get => m_HorizontalFit; set => LayoutValue.Set(ref m_HorizontalFit, value); }
+    public FitMode VerticalFit { get => m_VerticalFit; set => LayoutValue.Set(ref m_VerticalFit, value); }
 
     public void CalculateLayoutInputHorizontal() { }
 
@@ -28,13 +28,5 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutController
         var rt = UIGeometry.RequireRect(GameObject);
         var size = mode == FitMode.MinSize ? LayoutUtility.GetMinSize(rt, axis) : LayoutUtility.GetPreferredSize(rt, axis);
         rt.SetSizeWithCurrentAnchors(axis == 0 ? Axis.Horizontal : Axis.Vertical, size);
-    }
-
-    private static void Changed<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        TreeChanges.Bump();
     }
 }

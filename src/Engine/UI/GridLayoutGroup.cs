@@ -1,4 +1,3 @@
-using Engine.Core;
 using System.Numerics;
 
 namespace Engine.UI;
@@ -23,12 +22,12 @@ public sealed class GridLayoutGroup : LayoutGroup
     private GridConstraint m_Constraint;
     private int m_ConstraintCount = 2;
 
-    public Corner StartCorner { get => m_StartCorner; set => Changed(ref m_StartCorner, value); }
-    public GridAxis StartAxis { get => m_StartAxis; set => Changed(ref m_StartAxis, value); }
-    public Vector2 CellSize { get => m_CellSize; set => Changed(ref m_CellSize, value); }
-    public Vector2 Spacing { get => m_Spacing; set => Changed(ref m_Spacing, value); }
-    public GridConstraint Constraint { get => m_Constraint; set => Changed(ref m_Constraint, value); }
-    public int ConstraintCount { get => m_ConstraintCount; set => Changed(ref m_ConstraintCount, Math.Max(1, value)); }
+    public Corner StartCorner { get => m_StartCorner; set => LayoutValue.Set(ref m_StartCorner, value); }
+    public GridAxis StartAxis { get => m_StartAxis; set => LayoutValue.Set(ref m_StartAxis, value); }
+    public Vector2 CellSize { get => m_CellSize; set => LayoutValue.Set(ref m_CellSize, value); }
+    public Vector2 Spacing { get => m_Spacing; set => LayoutValue.Set(ref m_Spacing, value); }
+    public GridConstraint Constraint { get => m_Constraint; set => LayoutValue.Set(ref m_Constraint, value); }
+    public int ConstraintCount { get => m_ConstraintCount; set => LayoutValue.Set(ref m_ConstraintCount, Math.Max(1, value)); }
 
     public override void CalculateLayoutInputHorizontal()
     {
@@ -142,13 +141,5 @@ public sealed class GridLayoutGroup : LayoutGroup
             var pos = axis == 0 ? start.X + (m_CellSize.X + m_Spacing.X) * x : start.Y + (m_CellSize.Y + m_Spacing.Y) * y;
             SetChildAlongAxis(children[i], axis, pos, axis == 0 ? m_CellSize.X : m_CellSize.Y);
         }
-    }
-
-    private static void Changed<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        TreeChanges.Bump();
     }
 }

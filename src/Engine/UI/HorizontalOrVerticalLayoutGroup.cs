@@ -1,4 +1,3 @@
-using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>
@@ -14,14 +13,14 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     private bool m_ChildControlWidth;
     private bool m_ChildControlHeight;
 
-    public float Spacing { get => m_Spacing; set => Changed(ref m_Spacing, value); }
-    public bool ChildForceExpandWidth { get => m_ChildForceExpandWidth; set => Changed(ref m_ChildForceExpandWidth, value); }
-    public bool ChildForceExpandHeight { get => m_ChildForceExpandHeight; set => Changed(ref m_ChildForceExpandHeight, value); }
+    public float Spacing { get => m_Spacing; set => LayoutValue.Set(ref m_Spacing, value); }
+    public bool ChildForceExpandWidth { get => m_ChildForceExpandWidth; set => LayoutValue.Set(ref m_ChildForceExpandWidth, value); }
+    public bool ChildForceExpandHeight { get => m_ChildForceExpandHeight; set => LayoutValue.Set(ref m_ChildForceExpandHeight, value); }
 
     /// <summary>Whether the group sets its children's widths (else it only places them).</summary>
-    public bool ChildControlWidth { get => m_ChildControlWidth; set => Changed(ref m_ChildControlWidth, value); }
+    public bool ChildControlWidth { get => m_ChildControlWidth; set => LayoutValue.Set(ref m_ChildControlWidth, value); }
 
-    public bool ChildControlHeight { get => m_ChildControlHeight; set => Changed(ref m_ChildControlHeight, value); }
+    public bool ChildControlHeight { get => m_ChildControlHeight; set => LayoutValue.Set(ref m_ChildControlHeight, value); }
 
     protected void CalcAlongAxis(int axis, bool isVertical)
     {
@@ -132,13 +131,5 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
         if (forceExpand)
             flexible = MathF.Max(flexible, 1f);
-    }
-
-    private static void Changed<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        TreeChanges.Bump();
     }
 }

@@ -20,13 +20,13 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     public RectOffset Padding
     {
         get => m_Padding;
-        set => Changed(ref m_Padding, value ?? new RectOffset());
+        set => LayoutValue.Set(ref m_Padding, value ?? new RectOffset());
     }
 
     public TextAnchor ChildAlignment
     {
         get => m_ChildAlignment;
-        set => Changed(ref m_ChildAlignment, value);
+        set => LayoutValue.Set(ref m_ChildAlignment, value);
     }
 
     public RectTransform RectTransform => UIGeometry.RequireRect(GameObject);
@@ -114,13 +114,5 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
         else
             p.Y = -pos - sizeDelta.Y * (1f - pivot.Y);
         rect.AnchoredPosition = p;
-    }
-
-    private static void Changed<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        TreeChanges.Bump();
     }
 }

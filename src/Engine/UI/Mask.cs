@@ -13,18 +13,10 @@ public sealed class Mask : Behaviour
     public bool ShowMaskGraphic
     {
         get => m_ShowMaskGraphic;
-        set => Changed(ref m_ShowMaskGraphic, value);
+        set => LayoutValue.Set(ref m_ShowMaskGraphic, value);
     }
 
     public RectTransform RectTransform => UIGeometry.RequireRect(GameObject);
 
     protected override void Awake() => UIGeometry.RequireRect(GameObject);
-
-    private static void Changed<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        TreeChanges.Bump();
-    }
 }
