@@ -39,6 +39,7 @@ public class Label : Graphic, ILayoutElement
             if (m_Text == value)
                 return;
             m_Text = value;
+            Engine.Core.TreeChanges.Bump();
             SetVerticesDirty();
         }
     }
@@ -113,6 +114,7 @@ public class Label : Graphic, ILayoutElement
             return;
         field = value;
         m_Version++;
+        Engine.Core.TreeChanges.Bump();
         SetVerticesDirty();
     }
 
