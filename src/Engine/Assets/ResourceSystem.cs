@@ -33,9 +33,14 @@ internal sealed class ResourceSystem : EngineSystem
 
     public override void EarlyUpdate()
     {
-        if (m_Pending.Count == 0)
-            return;
-        var frame = Time.FrameCount;
+        if (m_Pending.Count > 0)
+            RunDue(Time.FrameCount);
+    }
+
+    // Apart from EarlyUpdate, so the closure over the frame is made only when something waits,
+    // not on every frame.
+    private void RunDue(int frame)
+    {
         var due = m_Pending.Where(p => p.Frame < frame).ToList();
         m_Pending.RemoveAll(p => p.Frame < frame);
         foreach (var (_, run) in due)

@@ -13,6 +13,7 @@ internal enum HookMask
     LateUpdate = 4,
     OnGUI = 8,
     AppEvents = 16,
+    TransformEvents = 32,
 }
 
 internal static class HookScanner
@@ -36,6 +37,8 @@ internal static class HookScanner
             || Overrides(type, "OnApplicationFocus", typeof(bool))
             || Overrides(type, "OnApplicationQuit"))
             mask |= HookMask.AppEvents;
+        if (Overrides(type, "OnTransformParentChanged") || Overrides(type, "OnTransformChildrenChanged"))
+            mask |= HookMask.TransformEvents;
         return mask;
     }
 

@@ -165,21 +165,40 @@ public sealed partial class Runtime
     {
         if (!go.IsLive)
             return;
-        foreach (var c in go.ComponentList.ToArray())
-            if (c is Behaviour { Awoken: true } b)
-                Guard(b, static x => x.InvokeOnTransformParentChanged());
+        if (HasTransformHook(go))
+            NotifyParentChangedHere(go);
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
             NotifyParentChanged(t.GetChild(i).GameObject);
     }
 
+    private static void NotifyParentChangedHere(GameObject go)
+    {
+        foreach (var c in go.ComponentList.ToArray())
+            if (c is Behaviour { Awoken: true } b)
+                Guard(b, static x => x.InvokeOnTransformParentChanged());
+    }
+
     private static void NotifyChildrenChanged(GameObject go)
     {
-        if (!go.IsLive)
+        if (!go.IsLive || !HasTransformHook(go))
             return;
         foreach (var c in go.ComponentList.ToArray())
             if (c is Behaviour { Awoken: true } b)
                 Guard(b, static x => x.InvokeOnTransformChildrenChanged());
+    }
+
+    // The copy that keeps the walk safe from hooks changing the components is made only where a
+    // behaviour listens, so moving objects around stays free of garbage.
+    private static bool HasTransformHook(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Behaviour { Awoken: true } b && (HookScanner.For(b.GetType()) & HookMask.TransformEvents) != 0)
+                return true;
+        }
+        return false;
     }
 
     private static void Guard(Behaviour b, Action<Behaviour> hook)

@@ -16,6 +16,7 @@ public static class Content
         UIRootTemplate.Register();
         FrameworkPanelTemplates.RegisterAll();
         GuidePanelTemplates.Register();
+        GamePanelTemplates.Register();
         SceneManager.Register(VantryApp.FIRST_SCENE, FirstScene.Build);
         Vantry.Builders.GameContent.RegisterAll();
     }

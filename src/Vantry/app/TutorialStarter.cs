@@ -19,6 +19,8 @@ public static class TutorialStarter
     /// <summary>The names guide tables may use for events and panels.</summary>
     public static void RegisterGuideNames()
     {
+        // The game's ids have no namespace ("EventID"); the app's own ids are "Vantry.Game.EventID".
+        GuideTypeRegistry.RegisterEnum<global::EventID>();
         GuideTypeRegistry.RegisterEnum<EventID>();
         GuideTypeRegistry.RegisterEnum<UIID>();
     }

@@ -118,4 +118,18 @@ public sealed class AsyncLoadTests : IDisposable
         Assert.Equal("new", Resources.Load<TextAsset>("Config/table")!.Text);
         Assert.Equal("old", before!.Text);
     }
+
+    // The wait for due loads used to make its closure on every frame, also with nothing waiting.
+    [Fact]
+    public void Frames_with_no_load_waiting_allocate_nothing()
+    {
+        File.WriteAllText(Path.Combine(m_Content.Root, "note.txt"), "hello");
+        var op = Resources.LoadAsync<TextAsset>("note");
+        m_Host.RunFrames(5);
+        Assert.True(op.IsDone);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        m_Host.RunFrames(50);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -141,4 +141,44 @@ public class TransformTests : IDisposable
         Assert.Same(m2, b.GetComponentInParent<CloneTests.Marker>());
         Assert.Null(root.GetComponentInParent<CloneTests.Marker>());
     }
+
+    private sealed class ParentWatcher : Behaviour
+    {
+        public int ParentChanges;
+        public int ChildChanges;
+
+        protected override void OnTransformParentChanged() => ParentChanges++;
+
+        protected override void OnTransformChildrenChanged() => ChildChanges++;
+    }
+
+    private sealed class Plain : Behaviour
+    {
+    }
+
+    [Fact]
+    public void Moving_objects_tells_only_behaviours_that_listen_and_allocates_nothing_for_the_rest()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var watched = new GameObject("watched");
+        var watcher = watched.AddComponent<ParentWatcher>();
+        var item = new GameObject("item");
+        item.AddComponent<Plain>();
+        new GameObject("grandchild").Transform.SetParent(item.Transform, false);
+        var parentWatcher = a.AddComponent<ParentWatcher>();
+        item.Transform.SetParent(a.Transform, false);
+        item.Transform.SetParent(b.Transform, false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            item.Transform.SetParent(i % 2 == 0 ? null : b.Transform, false);
+        item.Transform.SetParent(b.Transform, false);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        watched.Transform.SetParent(b.Transform, false);
+        Assert.Equal(1, watcher.ParentChanges);
+        Assert.Equal(2, parentWatcher.ChildChanges);
+        Assert.Equal(0, bytes);
+    }
 }

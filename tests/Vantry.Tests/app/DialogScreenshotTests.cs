@@ -48,6 +48,7 @@ public class DialogScreenshotTests
             var code = new WindowHost(options).Run(() =>
             {
                 VantryApp.Setup();
+                FirstRunGuide.MarkDone();
                 var opener = new GameObject("DialogOpener");
                 EngineObject.DontDestroyOnLoad(opener);
                 opener.AddComponent<DialogOpener>();
@@ -56,8 +57,9 @@ public class DialogScreenshotTests
             var img = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((WIDTH, HEIGHT), (img.Width, img.Height));
 
-            // The card's colour between its text and its buttons (a quarter of a reference unit is 0.75 px here).
-            var card = At(img, WIDTH / 2 - 202, HEIGHT / 2 - 56);
+            // The card's colour between its text and its buttons, 269 and 75 reference units from the centre.
+            var unit = WIDTH / UIRootTemplate.REFERENCE_WIDTH;
+            var card = At(img, WIDTH / 2 - (int)(269 * unit), HEIGHT / 2 - (int)(75 * unit));
             var corner = At(img, 5, 5);
             Assert.True(Near(card, 41, 46, 61), $"card {card}");
             Assert.False(Near(corner, 41, 46, 61), $"corner {corner}");

@@ -196,7 +196,7 @@ public class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void The_hand_over_makes_and_saves_the_progress_record_and_asks_for_the_screens_it_lacks()
+    public void The_hand_over_makes_and_saves_the_progress_record_and_opens_the_in_level_screens()
     {
         using (var run = new GameRun(m_Data))
         {
@@ -211,8 +211,9 @@ public class StartUpTests : IDisposable
             Assert.Equal(GameScenes.Level_1, GamePlayManager.instance!.GetGameScenes());
             var log = run.Messages;
             Assert.True(run.Host.RunUntil(() => Engine.Scenes.SceneManager.GetSceneByName("Level_1") is not null, 60));
-            Assert.Contains("Failed to Load UI Prefab:67 Path:Resources/UI/Panels/GamePanel/MainGamePanel", log);
-            Assert.Contains("Failed to Load UI Prefab:68 Path:Resources/UI/Panels/GamePanel/MoneyPanel", log);
+            Assert.DoesNotContain(log, m => m.StartsWith("Failed to Load UI Prefab", StringComparison.Ordinal));
+            Assert.IsType<MainGamePanel>(UIMgr.S!.FindPanel(UIID.MainGamePanel));
+            Assert.IsType<MoneyPanel>(UIMgr.S.FindPanel(UIID.MoneyPanel));
 
             var info = GameDataMgr.S.GetPlayerInfoData();
             for (var i = 0; i < 12; i++)

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
+using Outside.Ads;
 using Pelmar;
 using Vantry.Game;
 
@@ -66,7 +67,10 @@ internal sealed class AutoPlayer
         var next = ButtonOf(UIID.SuccessPanel, b => b.Contains("Next", StringComparison.OrdinalIgnoreCase) && !b.Contains("Glod", StringComparison.OrdinalIgnoreCase));
         if (next is not null)
         {
+            // The win screen pops its next button in a few seconds after it opens.
+            m_Host.RunUntil(() => next.Transform.LocalScale.X >= 0.99f && next.IsInteractable(), 600);
             m_Host.Click(ScreenCentreOf((RectTransform)next.Transform));
+            CloseAdCard();
         }
         else
         {
@@ -88,6 +92,15 @@ internal sealed class AutoPlayer
             return;
         }
         level.StartAction?.Invoke();
+    }
+
+    /// <summary>From the third level on, next may show an interstitial; the player closes its card.</summary>
+    private void CloseAdCard()
+    {
+        m_Host.RunUntil(() => AdCard.Current is not null || UIMgr.S?.FindPanel(UIID.SuccessPanel) is null, 120);
+        m_Host.RunUntil(() => AdCard.Current is not null, 20);
+        if (AdCard.Current is { } card)
+            m_Host.Click(card.CloseButtonCenter);
     }
 
     private static Button? ButtonOf(UIID panelId, Func<string, bool> named)

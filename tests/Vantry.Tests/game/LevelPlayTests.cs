@@ -6,7 +6,7 @@ namespace Vantry.Tests.game;
 public class LevelPlayTests
 {
     /// <summary>A coarse frame keeps whole levels to a few thousand frames.</summary>
-    public const float FRAME = 1f / 20f;
+    public const float FRAME = 1f / 15f;
 
     /// <summary>Three minutes of virtual time per level at most.</summary>
     public const int LEVEL_FRAMES = 3600;

@@ -19,7 +19,11 @@ public class LevelWindowTests
         var png = Path.Combine(dir, "level1.png");
         var options = new HostOptions { Width = WIDTH, Height = HEIGHT, Frames = 60, ScreenshotPath = png, DataPath = Path.Combine(dir, "data") };
         Content.RegisterAll();
-        Assert.Equal(0, new WindowHost(options).Run(VantryApp.Setup));
+        Assert.Equal(0, new WindowHost(options).Run(() =>
+        {
+            VantryApp.Setup();
+            Vantry.Tests.app.FirstRunGuide.MarkDone();
+        }));
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((WIDTH, HEIGHT), (image.Width, image.Height));

@@ -61,8 +61,16 @@ public class SpriteAnim : Behaviour
         m_Loader.LoadSync();
         foreach (var name in m_SpritesNames)
         {
-            if (ResMgr.S?.GetRes(name, false)?.asset is Sprite sprite)
-                m_Sprites.Add(sprite);
+            // An image file loads as a texture; it shows whole, as a sprite over all of it.
+            switch (ResMgr.S?.GetRes(name, false)?.asset)
+            {
+                case Sprite sprite:
+                    m_Sprites.Add(sprite);
+                    break;
+                case Texture2D texture:
+                    m_Sprites.Add(Sprite.Create(texture));
+                    break;
+            }
         }
         if (m_Sprites.Count == 0)
             return;

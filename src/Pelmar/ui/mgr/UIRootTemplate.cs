@@ -15,8 +15,8 @@ namespace Pelmar;
 public static class UIRootTemplate
 {
     public const string TEMPLATE_PATH = "UI/UIRoot";
-    public const float REFERENCE_WIDTH = 720f;
-    public const float REFERENCE_HEIGHT = 1280f;
+    public const float REFERENCE_WIDTH = 1080f;
+    public const float REFERENCE_HEIGHT = 1920f;
 
     private const float UI_CAMERA_DEPTH = 10f;
 

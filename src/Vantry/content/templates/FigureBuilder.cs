@@ -31,7 +31,8 @@ public sealed class FigureBuilder
         m_Body = Shapes.Node(m_Root.Transform, BODY, Vector3.Zero).Transform;
         m_Figure = lift > 0f ? Shapes.Node(m_Body, "Fly", new Vector3(0f, lift, 0f)).Transform : m_Body;
         m_FigurePath = lift > 0f ? BODY + "/Fly" : BODY;
-        Shapes.BlobShadow(m_Body, 1.1f);
+        // Under the root, not the body: the body carries the rigid body, which a moving child would disturb.
+        Shapes.BlobShadow(m_Root.Transform, 1.1f, under: m_Body);
     }
 
     public GameObject Root => m_Root;
@@ -94,6 +95,8 @@ public sealed class FigureBuilder
         var body = bodyHolder.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = 60f;
+        // Drag keeps a body the black hole pulls from overshooting the hand.
+        body.Drag = 1.5f;
         var box = bodyHolder.AddComponent<BoxCollider>();
         box.Size = laserBox;
         box.Center = new Vector3(0f, laserBox.Y / 2f, 0f);

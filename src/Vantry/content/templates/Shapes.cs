@@ -32,12 +32,16 @@ public static class Shapes
     }
 
     /// <summary>A soft dark blob on the ground under a figure or an item.</summary>
-    public static MeshRenderer BlobShadow(Transform parent, float diameter, bool follow = true)
+    public static MeshRenderer BlobShadow(Transform parent, float diameter, bool follow = true, Transform? under = null)
     {
         var shadow = Part(parent, PrimitiveType.Plane, "Shadow", new Vector3(0f, 0.02f, 0f),
             new Vector3(diameter / 10f, 1f, diameter / 10f), Looks.Clear(new Color(0f, 0f, 0.05f, 0.55f), Looks.Shadow));
         if (follow)
-            shadow.GameObject.AddComponent<GroundShadow>().m_Size = diameter;
+        {
+            var ground = shadow.GameObject.AddComponent<GroundShadow>();
+            ground.m_Size = diameter;
+            ground.m_Follow = under;
+        }
         return shadow;
     }
 }

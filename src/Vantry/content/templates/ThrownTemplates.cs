@@ -65,6 +65,7 @@ public static class ThrownTemplates
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = 2f;
+        body.Drag = 1f;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 0.3f;
         trigger.IsTrigger = true;

@@ -182,7 +182,7 @@ public abstract class EnemyBase : ObjectBase
     public override void MinTips()
     {
         RescourseMgr.S?.PlaySound(SoundType.EnemyMin, 1f, Transform.Position);
-        GameFeel.Buzz(20);
+        CustomExtensions.DoBuzz(20);
         m_MinFx?.Play();
     }
 

@@ -4,6 +4,7 @@ using Pelmar;
 public class GameDataMgr : TSingleton<GameDataMgr>
 {
     private GameDataHandler? m_GameDataHandler;
+    private OnEvent? m_OnQuit;
 
     public GameDataHandler? GameDataHandler => m_GameDataHandler;
 
@@ -11,7 +12,12 @@ public class GameDataMgr : TSingleton<GameDataMgr>
     {
         m_GameDataHandler = new GameDataHandler();
         GetPlayerInfoData().Init();
+        // Gold picked up since the last level load would be lost if the app ended unsaved.
+        EventSystem.S.UnRegister(EngineEventID.OnApplicationQuit, m_OnQuit ??= OnApplicationQuit);
+        EventSystem.S.Register(EngineEventID.OnApplicationQuit, m_OnQuit);
     }
+
+    private void OnApplicationQuit(int key, object[] param) => m_GameDataHandler?.Save();
 
     public GameData GetGameData() => m_GameDataHandler!.GetGameData();
 

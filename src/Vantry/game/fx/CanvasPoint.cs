@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.UI;
 using Pelmar;
 
 /// <summary>
@@ -25,6 +26,20 @@ public static class CanvasPoint
         var half = new Vector2((int)size.X / 2, (int)size.Y / 2);
         return (screen - half) / (scale > 0f ? scale : 1f);
     }
+
+    /// <summary>Where a box's pivot stands, as an anchored position from the screen centre, however it is nested.</summary>
+    public static Vector2 FromBox(RectTransform rect)
+    {
+        var canvas = UIMgr.S?.uiRoot?.rootCanvas;
+        if (canvas is null)
+            return rect.AnchoredPosition;
+        // The root canvas is centred on the screen and measured in canvas units.
+        var local = canvas.Transform.InverseTransformPoint(rect.Position);
+        return new Vector2(local.X, local.Y);
+    }
+
+    /// <summary>The screen's size in canvas units.</summary>
+    public static Vector2 Size() => new Vector2(Engine.Core.Screen.Width, Engine.Core.Screen.Height) / Scale();
 
     /// <summary>Pixels per canvas unit of the UI root's canvas; 1 without one.</summary>
     public static float Scale()

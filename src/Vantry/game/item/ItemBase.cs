@@ -127,7 +127,7 @@ public class ItemBase : ObjectBase
     public override void MinTips()
     {
         RescourseMgr.S?.PlaySound(SoundType.EnemyMin, 0.7f, Transform.Position);
-        GameFeel.Buzz(10);
+        CustomExtensions.DoBuzz(10);
     }
 
     /// <summary>Sends the item's recorded state on the bus, as every item state does when entered.</summary>

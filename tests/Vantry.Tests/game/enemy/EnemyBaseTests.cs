@@ -29,6 +29,7 @@ public class EnemyBaseTests
         Assert.False(enemy.candamage);
         enemy.GetDamage(3f);
         Assert.Single(world.Sent(EventID.EnemyStateChange), a => (EnemyState)a[0] == EnemyState.Min);
+        Assert.Single(world.Log.Messages, m => m == "Vibrate:20ms");
     }
 
     [Fact]

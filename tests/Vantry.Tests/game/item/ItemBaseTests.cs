@@ -60,6 +60,8 @@ public class ItemBaseTests
         Assert.False(item.m_Rigidbody!.IsKinematic);
         Assert.Equal(item.reductionMultiple, item.Transform.LocalScale.X, 2);
         Assert.Single(world.Sent(EventID.EnemyStateChange), a => ReferenceEquals(a[1], item) && (EnemyState)a[0] == EnemyState.Min);
+        Assert.Contains("Vibrate:10ms", world.Log.Messages);
+        Assert.Single(Engine.Core.EngineObject.FindObjectsOfType<Engine.Audio.AudioSource>(), s => s.Volume == 0.7f);
     }
 
     [Fact]

@@ -114,6 +114,27 @@ public class LevelMgrBaseTests
         Assert.True(level.m_IsOver);
     }
 
+    [Fact]
+    public void A_bomb_let_go_after_its_stop_was_cleared_is_put_down_before_it_reaches_the_walking_player()
+    {
+        using var world = new World();
+        var level = LevelFixture.Build(world, LevelFixture.Level(
+            LevelFixture.Stop(0, enemies: ("EnemyBoom", 1)),
+            LevelFixture.Stop(1, enemies: ("EnemyFight", 1))));
+        LevelFixture.StartAndArrive(world, level);
+        world.Step(2);
+        var thrower = level.m_EnemyPool[0];
+        thrower.GetDamage(100f);
+        world.Step(2);
+        Assert.True(level.m_SiteCleared);
+        Assert.True(world.Host.RunUntil(() => world.Sent(EventID.ReachTargetPoint).Count() == 2, 1500));
+        Assert.Empty(world.Spawner.Booms);
+        var bombs = Engine.Core.EngineObject.FindObjectsOfType<Boom>(true);
+        Assert.Single(bombs);
+        Assert.NotEqual(Boom.IDEL, bombs[0].m_FSM!.GetCurrState());
+        Assert.Equal(1, level.m_PlayerCtrl!.m_Hp);
+    }
+
     [Theory]
     [InlineData(-30f, 10f, true, false)]
     [InlineData(30f, 10f, false, true)]
