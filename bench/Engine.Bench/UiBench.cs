@@ -12,6 +12,7 @@ namespace Engine.Bench;
 /// <summary>
 /// Per-frame cost and allocations of the UI and the tweening facility: 500 running tweens, and a
 /// canvas of 200 elements (layout pass, raycast and mesh mapping through a renderer that discards).
+/// Goal for the unchanged canvas: under 30 µs and no allocation a frame.
 /// Run by hand: dotnet run -c Release --project bench/Engine.Bench -- --filter '*UiBench*'
 /// </summary>
 [MemoryDiagnoser]

@@ -9,6 +9,7 @@ namespace Pelmar.Bench;
 /// 1.5 times the plain scheduler. Items are pooled, so steady traffic allocates nothing in the timer.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn]
 public class TimerBenchmarks
 {
     private const int ITEMS = 10_000;

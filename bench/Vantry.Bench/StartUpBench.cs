@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Engine.Core;
@@ -18,9 +17,6 @@ namespace Vantry.Bench;
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 15, invocationCount: 1)]
 public class StartUpBench
 {
-    private const string END_OF_STEPS = "#BaseStartProcess: OnAllExecuteNodeEnd";
-    private const int MAX_FRAMES = 100000;
-
     private string m_Data = "";
 
     [IterationSetup]
@@ -42,32 +38,7 @@ public class StartUpBench
     }
 
     [Benchmark]
-    public bool ProcessStartToHandOver()
-    {
-        var game = typeof(VantryApp).Assembly.Location;
-        var start = new ProcessStartInfo(DotNetHost(), $"\"{game}\" --headless --frames {MAX_FRAMES} --data \"{m_Data}\"")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(game)!,
-        };
-        using var process = Process.Start(start)!;
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginErrorReadLine();
-        var handedOver = false;
-        for (var line = process.StandardOutput.ReadLine(); line is not null; line = process.StandardOutput.ReadLine())
-        {
-            if (!line.EndsWith(END_OF_STEPS, StringComparison.Ordinal))
-                continue;
-            handedOver = true;
-            break;
-        }
-        // The rest of the run is not measured: this process started it and ends it.
-        process.Kill();
-        process.WaitForExit();
-        return handedOver;
-    }
+    public bool ProcessStartToHandOver() => GameProcess.RunToHandOver(typeof(VantryApp).Assembly.Location, m_Data);
 
     [Benchmark]
     public bool FirstSceneToHandOver()
@@ -76,12 +47,6 @@ public class StartUpBench
         using var host = new HeadlessHost(new HostOptions { Headless = true, DataPath = m_Data });
         Content.RegisterAll();
         Engine.Scenes.SceneManager.LoadScene(VantryApp.FIRST_SCENE);
-        return host.RunUntil(static () => EngineObject.FindObjectOfType<GameMgr>()?.IsStartGame == true, MAX_FRAMES);
-    }
-
-    private static string DotNetHost()
-    {
-        var path = Environment.ProcessPath;
-        return path is not null && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+        return host.RunUntil(static () => EngineObject.FindObjectOfType<GameMgr>()?.IsStartGame == true, GameProcess.MAX_FRAMES);
     }
 }

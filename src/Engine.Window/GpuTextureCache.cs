@@ -58,14 +58,19 @@ internal sealed class GpuTextureCache
 
     public void Sweep(int frame)
     {
-        foreach (var t in m_Textures.Where(kv => kv.Key.IsDestroyed || frame - kv.Value.LastUsed > IdleFrames).Select(kv => kv.Key).ToList())
+        // Removing while walking a dictionary is allowed, so a sweep makes no garbage.
+        foreach (var (t, u) in m_Textures)
         {
-            Raylib.UnloadTexture(m_Textures[t].Gpu);
+            if (!t.IsDestroyed && frame - u.LastUsed <= IdleFrames)
+                continue;
+            Raylib.UnloadTexture(u.Gpu);
             m_Textures.Remove(t);
         }
-        foreach (var r in m_Targets.Keys.Where(r => r.IsDestroyed).ToList())
+        foreach (var (r, gpu) in m_Targets)
         {
-            Raylib.UnloadRenderTexture(m_Targets[r]);
+            if (!r.IsDestroyed)
+                continue;
+            Raylib.UnloadRenderTexture(gpu);
             m_Targets.Remove(r);
         }
     }

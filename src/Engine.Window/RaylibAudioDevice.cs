@@ -101,9 +101,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         foreach (var (_, v) in m_Voices)
             if (v.Loop && !v.Paused && !Raylib.IsSoundPlaying(v.Sound))
                 Raylib.PlaySound(v.Sound);
-        foreach (var clip in m_Clips.Keys.Where(c => c.IsDestroyed).ToArray())
+        // Removing while walking the keys is allowed; no list is made on the frames that find nothing.
+        foreach (var (clip, sound) in m_Clips)
         {
-            Raylib.UnloadSound(m_Clips[clip]);
+            if (!clip.IsDestroyed)
+                continue;
+            Raylib.UnloadSound(sound);
             m_Clips.Remove(clip);
         }
     }

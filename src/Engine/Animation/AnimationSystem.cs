@@ -7,6 +7,8 @@ namespace Engine.Animation;
 internal sealed class AnimationSystem : EngineSystem
 {
     private readonly List<IAnimated> m_Items = new();
+    // The items of this pass, so one may be added or removed while the pass runs.
+    private readonly List<IAnimated> m_Pass = new();
 
     public static AnimationSystem Current => Runtime.Current.GetSystem<AnimationSystem>();
 
@@ -23,7 +25,8 @@ internal sealed class AnimationSystem : EngineSystem
         if (m_Items.Count == 0)
             return;
         var dt = Time.DeltaTime;
-        foreach (var item in m_Items.ToArray())
+        m_Pass.AddRange(m_Items);
+        foreach (var item in m_Pass)
         {
             try
             {
@@ -34,6 +37,7 @@ internal sealed class AnimationSystem : EngineSystem
                 Logger.Exception(e, item);
             }
         }
+        m_Pass.Clear();
     }
 }
 

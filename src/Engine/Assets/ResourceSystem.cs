@@ -15,6 +15,7 @@ internal sealed class ResourceSystem : EngineSystem
     private readonly AssetCache<string> m_Files = new();
     private readonly List<AssetBundle> m_Bundles = new();
     private readonly List<(int Frame, Action Run)> m_Pending = new();
+    private readonly List<Action> m_Due = new();
     private string? m_ContentRoot;
 
     public static ResourceSystem Current => Runtime.Current.GetSystem<ResourceSystem>();
@@ -33,17 +34,20 @@ internal sealed class ResourceSystem : EngineSystem
 
     public override void EarlyUpdate()
     {
-        if (m_Pending.Count > 0)
-            RunDue(Time.FrameCount);
-    }
-
-    // Apart from EarlyUpdate, so the closure over the frame is made only when something waits,
-    // not on every frame.
-    private void RunDue(int frame)
-    {
-        var due = m_Pending.Where(p => p.Frame < frame).ToList();
-        m_Pending.RemoveAll(p => p.Frame < frame);
-        foreach (var (_, run) in due)
+        if (m_Pending.Count == 0)
+            return;
+        var frame = Time.FrameCount;
+        m_Due.Clear();
+        var kept = 0;
+        for (var i = 0; i < m_Pending.Count; i++)
+        {
+            if (m_Pending[i].Frame < frame)
+                m_Due.Add(m_Pending[i].Run);
+            else
+                m_Pending[kept++] = m_Pending[i];
+        }
+        m_Pending.RemoveRange(kept, m_Pending.Count - kept);
+        foreach (var run in m_Due)
         {
             try
             {
@@ -54,6 +58,7 @@ internal sealed class ResourceSystem : EngineSystem
                 Logger.Exception(e);
             }
         }
+        m_Due.Clear();
     }
 
     public GameObject? Template(string path)

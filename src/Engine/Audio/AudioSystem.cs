@@ -13,6 +13,8 @@ internal sealed class AudioSystem : EngineSystem
 {
     private static IAudioDevice? s_Device;
     private readonly List<Voice> m_Voices = new();
+    // The voices of one walk, so stopping one while walking is safe.
+    private readonly List<Voice> m_Walk = new();
     private int m_NextId;
 
     internal sealed class Voice
@@ -104,7 +106,9 @@ internal sealed class AudioSystem : EngineSystem
     public override void EarlyUpdate()
     {
         var dt = Time.UnscaledDeltaTime;
-        foreach (var v in m_Voices.ToArray())
+        m_Walk.Clear();
+        m_Walk.AddRange(m_Voices);
+        foreach (var v in m_Walk)
         {
             if (v.Paused)
                 continue;
@@ -121,6 +125,7 @@ internal sealed class AudioSystem : EngineSystem
             else
                 Stop(v);
         }
+        m_Walk.Clear();
         Safe(static d => d.Update());
     }
 

@@ -39,6 +39,7 @@ public abstract partial class Behaviour : Component
             if (m_Enabled == value)
                 return;
             m_Enabled = value;
+            TreeChanges.Bump();
             Runtime.Current.OnBehaviourEnabledChanged(this);
         }
     }

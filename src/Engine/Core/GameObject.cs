@@ -77,6 +77,7 @@ public sealed class GameObject : EngineObject
             return;
         var before = ActiveInHierarchy;
         m_ActiveSelf = value;
+        TreeChanges.Bump();
         if (before != ActiveInHierarchy)
             Runtime.Current.OnHierarchyActiveChanged(this, !before);
     }
@@ -108,6 +109,7 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         m_Components.Add(component);
+        TreeChanges.Bump();
         if (added)
             component.OnAdded();
         if (IsLive && ActiveInHierarchy && !component.IsDestroyed)
@@ -117,13 +119,18 @@ public sealed class GameObject : EngineObject
     internal void ReplaceTransform(Transform newTransform)
     {
         newTransform.Attach(this);
+        TreeChanges.Bump();
         newTransform.TakeOver(m_Transform);
         m_Transform.IsDestroyed = true;
         m_Components[0] = newTransform;
         m_Transform = newTransform;
     }
 
-    internal void RemoveComponent(Component component) => m_Components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        m_Components.Remove(component);
+        TreeChanges.Bump();
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -253,6 +253,7 @@ public sealed partial class Runtime
     {
         if (obj.IsDestroyed)
             return;
+        TreeChanges.Bump();
         switch (obj)
         {
             case GameObject go:

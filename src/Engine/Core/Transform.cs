@@ -221,6 +221,7 @@ public class Transform : Component, IEnumerable<Transform>
             return;
         if (parent is not null && (ReferenceEquals(parent, this) || parent.IsChildOf(this)))
             throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent.Name}'.");
+        TreeChanges.Bump();
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
@@ -286,12 +287,14 @@ public class Transform : Component, IEnumerable<Transform>
     {
         if (m_Parent is null)
         {
+            TreeChanges.Bump();
             GameObject.Scene?.MoveRoot(GameObject, index);
             return;
         }
         var list = m_Parent.m_Children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        TreeChanges.Bump();
         Runtime.Current.OnChildrenReordered(m_Parent);
     }
 

@@ -188,9 +188,9 @@ internal sealed partial class PhysicsSystem
         var hook = HookOf(phase, false);
         // Built only when some behaviour listens, since resting heaps report every step.
         if (Gather(a, hook))
-            Invoke(phase, new Collision(b, contact.RelativeVelocity, new[] { new ContactPoint(contact.Point, -contact.Normal, a, b, contact.Separation) }));
+            Invoke(phase, new Collision(b, contact.RelativeVelocity, new[] { new ContactPoint(contact.Point, -contact.Normal, a, b, contact.Separation) }), null);
         if (Gather(b, hook))
-            Invoke(phase, new Collision(a, -contact.RelativeVelocity, new[] { new ContactPoint(contact.Point, contact.Normal, b, a, contact.Separation) }));
+            Invoke(phase, new Collision(a, -contact.RelativeVelocity, new[] { new ContactPoint(contact.Point, contact.Normal, b, a, contact.Separation) }), null);
     }
 
     private void SendTrigger(Phase phase, Collider a, Collider b)
@@ -199,12 +199,13 @@ internal sealed partial class PhysicsSystem
             return;
         var hook = HookOf(phase, true);
         if (Gather(a, hook))
-            Invoke(phase, b);
+            Invoke(phase, null, b);
         if (Gather(b, hook))
-            Invoke(phase, a);
+            Invoke(phase, null, a);
     }
 
-    private void Invoke(Phase phase, Collision c)
+    /// <summary>Calls the phase's collision hook (with <paramref name="collision"/>) or trigger hook (with <paramref name="other"/>) on the gathered receivers.</summary>
+    private void Invoke(Phase phase, Collision? collision, Collider? other)
     {
         foreach (var b in m_Receivers)
         {
@@ -212,18 +213,7 @@ internal sealed partial class PhysicsSystem
                 continue;
             try
             {
-                switch (phase)
-                {
-                    case Phase.Enter:
-                        b.InvokeOnCollisionEnter(c);
-                        break;
-                    case Phase.Stay:
-                        b.InvokeOnCollisionStay(c);
-                        break;
-                    default:
-                        b.InvokeOnCollisionExit(c);
-                        break;
-                }
+                Call(b, phase, collision, other!);
             }
             catch (Exception e)
             {
@@ -233,33 +223,29 @@ internal sealed partial class PhysicsSystem
         m_Receivers.Clear();
     }
 
-    private void Invoke(Phase phase, Collider other)
+    private static void Call(Behaviour b, Phase phase, Collision? collision, Collider other)
     {
-        foreach (var b in m_Receivers)
+        switch (phase)
         {
-            if (b.IsDestroyed)
-                continue;
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Enter:
-                        b.InvokeOnTriggerEnter(other);
-                        break;
-                    case Phase.Stay:
-                        b.InvokeOnTriggerStay(other);
-                        break;
-                    default:
-                        b.InvokeOnTriggerExit(other);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                Logger.Exception(e, b);
-            }
+            case Phase.Enter when collision is not null:
+                b.InvokeOnCollisionEnter(collision);
+                break;
+            case Phase.Stay when collision is not null:
+                b.InvokeOnCollisionStay(collision);
+                break;
+            case Phase.Exit when collision is not null:
+                b.InvokeOnCollisionExit(collision);
+                break;
+            case Phase.Enter:
+                b.InvokeOnTriggerEnter(other);
+                break;
+            case Phase.Stay:
+                b.InvokeOnTriggerStay(other);
+                break;
+            default:
+                b.InvokeOnTriggerExit(other);
+                break;
         }
-        m_Receivers.Clear();
     }
 
     /// <summary>

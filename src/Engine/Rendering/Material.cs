@@ -30,6 +30,10 @@ public sealed class Material : EngineObject
     private readonly Dictionary<string, (Vector2 Scale, Vector2 Offset)> m_TextureTransforms = new(StringComparer.Ordinal);
     private Shader m_Shader;
     private int m_RenderQueue = -1;
+    // The drawn look is worked out once per change of the material, not every frame.
+    [NonSerialized] private int m_Version;
+    [NonSerialized] private int m_LookVersion = -1;
+    [NonSerialized] private SurfaceLook m_Look;
 
     public Material(Shader? shader)
     {
@@ -65,7 +69,10 @@ public sealed class Material : EngineObject
         set
         {
             if (value is not null)
+            {
                 m_Shader = value;
+                m_Version++;
+            }
         }
     }
 
@@ -73,7 +80,11 @@ public sealed class Material : EngineObject
     public int RenderQueue
     {
         get => m_RenderQueue >= 0 ? m_RenderQueue : m_Shader.RenderQueue;
-        set => m_RenderQueue = value < 0 ? -1 : value;
+        set
+        {
+            m_RenderQueue = value < 0 ? -1 : value;
+            m_Version++;
+        }
     }
 
     /// <summary>The main colour, "_Color" (white until set).</summary>
@@ -111,7 +122,10 @@ public sealed class Material : EngineObject
     public void SetFloat(string name, float value)
     {
         if (Check(name))
+        {
             m_Floats[name] = value;
+            m_Version++;
+        }
     }
 
     /// <summary>The float, or 0 when never set.</summary>
@@ -125,7 +139,10 @@ public sealed class Material : EngineObject
     public void SetColor(string name, Color value)
     {
         if (Check(name))
+        {
             m_Vectors[name] = new Vector4(value.R, value.G, value.B, value.A);
+            m_Version++;
+        }
     }
 
     /// <summary>The colour; when never set, white for "_Color" and "_Diffuse", else clear black.</summary>
@@ -139,7 +156,10 @@ public sealed class Material : EngineObject
     public void SetVector(string name, Vector4 value)
     {
         if (Check(name))
+        {
             m_Vectors[name] = value;
+            m_Version++;
+        }
     }
 
     public Vector4 GetVector(string name)
@@ -151,7 +171,10 @@ public sealed class Material : EngineObject
     public void SetTexture(string name, Texture? value)
     {
         if (Check(name))
+        {
             m_Textures[name] = value;
+            m_Version++;
+        }
     }
 
     public Texture? GetTexture(string name)
@@ -164,7 +187,10 @@ public sealed class Material : EngineObject
     public void SetTextureScale(string name, Vector2 scale)
     {
         if (Check(name))
+        {
             m_TextureTransforms[name] = (scale, GetTextureOffset(name));
+            m_Version++;
+        }
     }
 
     /// <summary>How many times the texture repeats across the surface; (1, 1) until set.</summary>
@@ -174,11 +200,28 @@ public sealed class Material : EngineObject
     public void SetTextureOffset(string name, Vector2 offset)
     {
         if (Check(name))
+        {
             m_TextureTransforms[name] = (GetTextureScale(name), offset);
+            m_Version++;
+        }
     }
 
     public Vector2 GetTextureOffset(string name) =>
         name is not null && m_TextureTransforms.TryGetValue(name, out var st) ? st.Offset : Vector2.Zero;
+
+    /// <summary>How the material draws, rebuilt only after one of its values changed (or its texture was destroyed).</summary>
+    internal SurfaceLook Look
+    {
+        get
+        {
+            if (m_LookVersion != m_Version || m_Look.Texture is { IsDestroyed: true })
+            {
+                m_Look = MaterialLook.Resolve(this);
+                m_LookVersion = m_Version;
+            }
+            return m_Look;
+        }
+    }
 
     private bool Check(string name)
     {

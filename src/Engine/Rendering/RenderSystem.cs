@@ -230,7 +230,7 @@ public sealed class RenderSystem : EngineSystem
             for (var slot = 0; slot < r.MaterialSlotCount; slot++)
             {
                 var m = r.MaterialForDrawing(slot);
-                m_Items.Add(new DrawItem(r, slot, MaterialLook.Resolve(m), m.RenderQueue, distance, m_Items.Count));
+                m_Items.Add(new DrawItem(r, slot, m.Look, m.RenderQueue, distance, m_Items.Count));
             }
         }
         m_Items.Sort(DrawItem.Compare);

@@ -8,6 +8,7 @@ internal sealed class SceneRegistry
 {
     private readonly Runtime m_Runtime;
     private readonly List<SceneLoadOperation> m_Pending = new();
+    private readonly List<SceneLoadOperation> m_Walk = new();
     private Scene? m_BuildTarget;
     private Scene m_Active = null!;
 
@@ -107,24 +108,33 @@ internal sealed class SceneRegistry
     {
         if (m_Pending.Count == 0)
             return;
-        foreach (var op in m_Pending.ToArray())
+        // A load's builder may start other loads; they wait for the next frame's pass.
+        m_Walk.AddRange(m_Pending);
+        try
         {
-            if (op.IsUnload)
+            foreach (var op in m_Walk)
             {
+                if (op.IsUnload)
+                {
+                    m_Pending.Remove(op);
+                    Unload(op.Scene!);
+                    op.Complete();
+                    continue;
+                }
+                op.FramesWaited++;
+                if (op.FramesWaited < 2 || !op.AllowSceneActivation)
+                {
+                    op.Advance(0.9f * Math.Min(1f, op.FramesWaited / 2f));
+                    continue;
+                }
                 m_Pending.Remove(op);
-                Unload(op.Scene!);
+                op.Scene = Load(op.SceneName, op.Mode);
                 op.Complete();
-                continue;
             }
-            op.FramesWaited++;
-            if (op.FramesWaited < 2 || !op.AllowSceneActivation)
-            {
-                op.Advance(0.9f * Math.Min(1f, op.FramesWaited / 2f));
-                continue;
-            }
-            m_Pending.Remove(op);
-            op.Scene = Load(op.SceneName, op.Mode);
-            op.Complete();
+        }
+        finally
+        {
+            m_Walk.Clear();
         }
     }
 

@@ -27,48 +27,48 @@ public sealed class Canvas : Behaviour
     public RenderMode RenderMode
     {
         get => m_RenderMode;
-        set => m_RenderMode = value;
+        set => LayoutValue.Set(ref m_RenderMode, value);
     }
 
     /// <summary>The camera of a camera-mode canvas, or the event camera of a world-space one (the main camera while unset).</summary>
     public ICanvasCamera? WorldCamera
     {
         get => m_WorldCamera;
-        set => m_WorldCamera = value;
+        set => LayoutValue.Set(ref m_WorldCamera, value);
     }
 
     /// <summary>Distance in front of the camera at which a camera-mode canvas stands.</summary>
     public float PlaneDistance
     {
         get => m_PlaneDistance;
-        set => m_PlaneDistance = Math.Max(0.01f, value);
+        set => LayoutValue.Set(ref m_PlaneDistance, Math.Max(0.01f, value));
     }
 
     public int SortingOrder
     {
         get => m_SortingOrder;
-        set => m_SortingOrder = value;
+        set => LayoutValue.Set(ref m_SortingOrder, value);
     }
 
     /// <summary>A nested canvas with this set sorts by its own order instead of drawing inside its parent.</summary>
     public bool OverrideSorting
     {
         get => m_OverrideSorting;
-        set => m_OverrideSorting = value;
+        set => LayoutValue.Set(ref m_OverrideSorting, value);
     }
 
     /// <summary>Snap the corners of graphics to whole pixels when drawing.</summary>
     public bool PixelPerfect
     {
         get => m_PixelPerfect;
-        set => m_PixelPerfect = value;
+        set => LayoutValue.Set(ref m_PixelPerfect, value);
     }
 
     /// <summary>Pixels per canvas unit of a root canvas; set each frame by a <see cref="CanvasScaler"/> when there is one.</summary>
     public float ScaleFactor
     {
         get => m_ScaleFactor;
-        set => m_ScaleFactor = value > 0.0001f ? value : 0.0001f;
+        set => LayoutValue.Set(ref m_ScaleFactor, value > 0.0001f ? value : 0.0001f);
     }
 
     public RectTransform RectTransform => UIGeometry.RequireRect(GameObject);

@@ -16,19 +16,19 @@ public sealed class CanvasGroup : Behaviour
     public float Alpha
     {
         get => m_Alpha;
-        set => m_Alpha = Math.Clamp(value, 0f, 1f);
+        set => LayoutValue.Set(ref m_Alpha, Math.Clamp(value, 0f, 1f));
     }
 
     public bool Interactable
     {
         get => m_Interactable;
-        set => m_Interactable = value;
+        set => LayoutValue.Set(ref m_Interactable, value);
     }
 
     public bool BlocksRaycasts
     {
         get => m_BlocksRaycasts;
-        set => m_BlocksRaycasts = value;
+        set => LayoutValue.Set(ref m_BlocksRaycasts, value);
     }
 
     /// <summary>False when an enabled group on the object or above it makes controls there not interactable.</summary>

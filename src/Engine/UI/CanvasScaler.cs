@@ -28,27 +28,27 @@ public sealed class CanvasScaler : Behaviour
     public CanvasScaleMode ScaleMode
     {
         get => m_ScaleMode;
-        set => m_ScaleMode = value;
+        set => LayoutValue.Set(ref m_ScaleMode, value);
     }
 
     public Vector2 ReferenceResolution
     {
         get => m_ReferenceResolution;
-        set => m_ReferenceResolution = Vector2.Max(value, new Vector2(1f));
+        set => LayoutValue.Set(ref m_ReferenceResolution, Vector2.Max(value, new Vector2(1f)));
     }
 
     /// <summary>0 matches the width, 1 the height, in between blends.</summary>
     public float MatchWidthOrHeight
     {
         get => m_MatchWidthOrHeight;
-        set => m_MatchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+        set => LayoutValue.Set(ref m_MatchWidthOrHeight, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>The factor used in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor
     {
         get => m_ScaleFactor;
-        set => m_ScaleFactor = Math.Max(0.01f, value);
+        set => LayoutValue.Set(ref m_ScaleFactor, Math.Max(0.01f, value));
     }
 
     /// <summary>The factor for a screen of the given size.</summary>

@@ -31,6 +31,8 @@ internal sealed class CanvasSystem : EngineSystem
     private UIVertex[] m_Scratch = new UIVertex[1024];
     private int m_WalkOrder;
     private bool m_Updating;
+    private int m_BuiltVersion = -1;
+    private (int Width, int Height) m_BuiltScreen;
 
     public static CanvasSystem Current => Runtime.Current.GetSystem<CanvasSystem>();
 
@@ -60,6 +62,11 @@ internal sealed class CanvasSystem : EngineSystem
 
     public override void PreDraw() => UpdateCanvases();
 
+    /// <summary>
+    /// Brings the canvases up to date. When nothing in the tree or in a layout value changed since
+    /// the last full pass (and the screen kept its size), the walk, layout and draw groups are kept;
+    /// only what follows cameras and moving masks is refreshed.
+    /// </summary>
     public void UpdateCanvases()
     {
         if (m_Updating)
@@ -67,6 +74,13 @@ internal sealed class CanvasSystem : EngineSystem
         m_Updating = true;
         try
         {
+            var screen = (Screen.Width, Screen.Height);
+            if (TreeChanges.Version == m_BuiltVersion && screen == m_BuiltScreen && m_Roots.Count > 0)
+            {
+                RefreshKept();
+                return;
+            }
+            var before = TreeChanges.Version;
             Reset();
             CollectRoots();
             foreach (var root in m_Roots)
@@ -76,12 +90,45 @@ internal sealed class CanvasSystem : EngineSystem
             RunLayout();
             ComputeClips();
             SortBatches();
+            // A pass that itself moved things (layout settling) is followed by another one.
+            m_BuiltVersion = TreeChanges.Version == before ? before : -1;
+            m_BuiltScreen = screen;
         }
         finally
         {
             m_Updating = false;
         }
     }
+
+    /// <summary>The kept pass: camera-mode canvases follow their cameras, world-space ones their distance, clips their masks.</summary>
+    private void RefreshKept()
+    {
+        var moved = false;
+        foreach (var b in m_Batches)
+        {
+            if (b.Root.RenderMode == RenderMode.ScreenSpaceOverlay)
+                continue;
+            var cam = b.Root.EventCamera;
+            if (ReferenceEquals(b.Canvas, b.Root) && b.Root.RenderMode == RenderMode.ScreenSpaceCamera && cam is not null)
+                PlaceRoot(b.Root);
+            b.Camera = cam;
+            b.PixelScale = PixelScaleOf(b.Root, cam);
+            b.CullingMask = cam is not null ? cam.CullingMask : -1;
+            var depth = b.Group == 0 && cam is not null ? cam.WorldToScreenPoint(b.Root.Transform.Position).Z : 0f;
+            moved |= depth != b.Depth;
+            b.Depth = depth;
+        }
+        for (var i = 0; i < m_Clips.Count; i++)
+        {
+            var c = m_Clips[i];
+            c.Camera = UIGeometry.CameraFor(c.Rect);
+            m_Clips[i] = c;
+        }
+        ComputeClips();
+        if (moved)
+            SortBatches();
+    }
+
 
     private void Reset()
     {
@@ -367,16 +414,38 @@ internal sealed class CanvasSystem : EngineSystem
         var n = mesh.Count - mesh.Count % 3;
         if (n == 0)
             return;
-        if (m_Scratch.Length < n)
-            Array.Resize(ref m_Scratch, Math.Max(n, m_Scratch.Length * 2));
         var rt = g.RectTransform;
         rt.Sync();
-        var m = rt.LocalToWorldMatrix;
         var tint = g.Tint;
         if (g.Material is { } mat && mat.TryGetTint(out var mt))
             tint *= mt;
         tint.A *= alpha;
         var cam = b.Camera;
+        if (cam is null)
+        {
+            // Overlay graphics map to the screen without a camera: keep the mapped mesh while nothing changed.
+            var key = (g.MeshStamp, rt.PoseVersion, tint, b.PixelPerfect);
+            if (g.ScreenKey != key || g.ScreenMesh is null)
+            {
+                if (g.ScreenMesh is null || g.ScreenMesh.Length < n)
+                    g.ScreenMesh = new UIVertex[Math.Max(n, 6)];
+                g.ScreenCount = Map(mesh, n, rt.LocalToWorldMatrix, tint, null, b.PixelPerfect, g.ScreenMesh);
+                g.ScreenKey = key;
+            }
+            if (g.ScreenCount > 0)
+                renderer.DrawUITriangles(new ReadOnlySpan<UIVertex>(g.ScreenMesh, 0, g.ScreenCount), g.MainTexture);
+            return;
+        }
+        if (m_Scratch.Length < n)
+            Array.Resize(ref m_Scratch, Math.Max(n, m_Scratch.Length * 2));
+        var count = Map(mesh, n, rt.LocalToWorldMatrix, tint, cam, b.PixelPerfect, m_Scratch);
+        if (count > 0)
+            renderer.DrawUITriangles(new ReadOnlySpan<UIVertex>(m_Scratch, 0, count), g.MainTexture);
+    }
+
+    /// <summary>Maps the first <paramref name="n"/> mesh vertices to the screen into <paramref name="into"/>; 0 when any lies behind the camera.</summary>
+    private static int Map(List<UIVertex> mesh, int n, Matrix4x4 m, Color tint, ICanvasCamera? cam, bool pixelPerfect, UIVertex[] into)
+    {
         for (var i = 0; i < n; i++)
         {
             var v = mesh[i];
@@ -390,16 +459,16 @@ internal sealed class CanvasSystem : EngineSystem
             {
                 var p = cam.WorldToScreenPoint(world);
                 if (p.Z < 0f)
-                    return;
+                    return 0;
                 s = new Vector2(p.X, p.Y);
             }
-            if (b.PixelPerfect)
+            if (pixelPerfect)
                 s = new Vector2(MathF.Round(s.X), MathF.Round(s.Y));
             v.Position = new Vector3(s, 0f);
             v.Color = Multiply(v.Color, tint);
-            m_Scratch[i] = v;
+            into[i] = v;
         }
-        renderer.DrawUITriangles(new ReadOnlySpan<UIVertex>(m_Scratch, 0, n), g.MainTexture);
+        return n;
     }
 
     private static Color32 Multiply(Color32 c, Color k)
@@ -415,6 +484,8 @@ internal sealed class CanvasSystem : EngineSystem
 
     public override void Shutdown()
     {
+        m_BuiltVersion = -1;
+        m_Roots.Clear();
         m_Canvases.Clear();
         m_Batches.Clear();
         m_Clips.Clear();

@@ -10,8 +10,8 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutController
     private FitMode m_HorizontalFit;
     private FitMode m_VerticalFit;
 
-    public FitMode HorizontalFit { get => m_HorizontalFit; set => m_HorizontalFit = value; }
-    public FitMode VerticalFit { get => m_VerticalFit; set => m_VerticalFit = value; }
+    public FitMode HorizontalFit { get => m_HorizontalFit; set => LayoutValue.Set(ref m_HorizontalFit, value); }
+    public FitMode VerticalFit { get => m_VerticalFit; set => LayoutValue.Set(ref m_VerticalFit, value); }
 
     public void CalculateLayoutInputHorizontal() { }
 

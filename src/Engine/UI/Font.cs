@@ -17,8 +17,8 @@ public sealed class Font : EngineObject
     private static readonly Lazy<Font> s_Builtin = new(() => new Font(null, "Builtin", null));
     private static readonly Lazy<Font> s_Default = new(LoadDefault);
     private readonly TrueTypeFace? m_Face;
-    // Atlases idle this many frames are freed.
-    private const int IdleFrames = 60;
+    // Atlases idle this many frames (about half a minute) are freed, so labels that come and go do not churn them.
+    private const int IdleFrames = 1800;
     private static readonly List<(Font Font, int Pixels)> s_Idle = new();
     private readonly Dictionary<int, GlyphAtlas> m_Atlases = new();
     private readonly Dictionary<int, (int Users, int IdleSince)> m_Users = new();

@@ -20,7 +20,7 @@ internal sealed class GlyphAtlas
 
     public GlyphAtlas()
     {
-        Texture = new Texture2D(256, 256) { Name = "GlyphAtlas", FilterMode = FilterMode.Bilinear };
+        Texture = new Texture2D(128, 128) { Name = "GlyphAtlas", FilterMode = FilterMode.Bilinear };
     }
 
     public Texture2D Texture { get; }

@@ -22,6 +22,11 @@ public abstract class Graphic : Behaviour
     [NonSerialized] internal int LastDepth = -1;
     [NonSerialized] internal float PixelScale = 1f;
     [NonSerialized] internal bool InWorldSpace;
+    [NonSerialized] internal int MeshStamp;
+    // The mesh as last mapped to an overlay canvas's screen, kept while mesh, pose and tint stay.
+    [NonSerialized] internal UIVertex[]? ScreenMesh;
+    [NonSerialized] internal int ScreenCount;
+    [NonSerialized] internal (int Mesh, int Pose, Color Tint, bool PixelPerfect) ScreenKey = (-1, -1, default, false);
 
     /// <summary>Raised when the mesh was marked for rebuilding (the hook for mesh effects and caches).</summary>
     public event Action? VerticesDirtied;
@@ -61,7 +66,7 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>The texture drawn; null draws the mesh's colours alone.</summary>
-    public virtual Texture2D? MainTexture => null;
+    public virtual Texture? MainTexture => null;
 
     public RectTransform RectTransform => UIGeometry.RequireRect(GameObject);
 
@@ -120,6 +125,7 @@ public abstract class Graphic : Behaviour
         if (!m_MeshDirty && !NeedsRebuild())
             return m_Mesh;
         m_MeshDirty = false;
+        MeshStamp++;
         m_Mesh.Clear();
         OnPopulateMesh(m_Mesh);
         var comps = GameObject.ComponentList;

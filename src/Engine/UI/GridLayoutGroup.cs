@@ -22,12 +22,12 @@ public sealed class GridLayoutGroup : LayoutGroup
     private GridConstraint m_Constraint;
     private int m_ConstraintCount = 2;
 
-    public Corner StartCorner { get => m_StartCorner; set => m_StartCorner = value; }
-    public GridAxis StartAxis { get => m_StartAxis; set => m_StartAxis = value; }
-    public Vector2 CellSize { get => m_CellSize; set => m_CellSize = value; }
-    public Vector2 Spacing { get => m_Spacing; set => m_Spacing = value; }
-    public GridConstraint Constraint { get => m_Constraint; set => m_Constraint = value; }
-    public int ConstraintCount { get => m_ConstraintCount; set => m_ConstraintCount = Math.Max(1, value); }
+    public Corner StartCorner { get => m_StartCorner; set => LayoutValue.Set(ref m_StartCorner, value); }
+    public GridAxis StartAxis { get => m_StartAxis; set => LayoutValue.Set(ref m_StartAxis, value); }
+    public Vector2 CellSize { get => m_CellSize; set => LayoutValue.Set(ref m_CellSize, value); }
+    public Vector2 Spacing { get => m_Spacing; set => LayoutValue.Set(ref m_Spacing, value); }
+    public GridConstraint Constraint { get => m_Constraint; set => LayoutValue.Set(ref m_Constraint, value); }
+    public int ConstraintCount { get => m_ConstraintCount; set => LayoutValue.Set(ref m_ConstraintCount, Math.Max(1, value)); }
 
     public override void CalculateLayoutInputHorizontal()
     {

@@ -13,14 +13,14 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     private bool m_ChildControlWidth;
     private bool m_ChildControlHeight;
 
-    public float Spacing { get => m_Spacing; set => m_Spacing = value; }
-    public bool ChildForceExpandWidth { get => m_ChildForceExpandWidth; set => m_ChildForceExpandWidth = value; }
-    public bool ChildForceExpandHeight { get => m_ChildForceExpandHeight; set => m_ChildForceExpandHeight = value; }
+    public float Spacing { get => m_Spacing; set => LayoutValue.Set(ref m_Spacing, value); }
+    public bool ChildForceExpandWidth { get => m_ChildForceExpandWidth; set => LayoutValue.Set(ref m_ChildForceExpandWidth, value); }
+    public bool ChildForceExpandHeight { get => m_ChildForceExpandHeight; set => LayoutValue.Set(ref m_ChildForceExpandHeight, value); }
 
     /// <summary>Whether the group sets its children's widths (else it only places them).</summary>
-    public bool ChildControlWidth { get => m_ChildControlWidth; set => m_ChildControlWidth = value; }
+    public bool ChildControlWidth { get => m_ChildControlWidth; set => LayoutValue.Set(ref m_ChildControlWidth, value); }
 
-    public bool ChildControlHeight { get => m_ChildControlHeight; set => m_ChildControlHeight = value; }
+    public bool ChildControlHeight { get => m_ChildControlHeight; set => LayoutValue.Set(ref m_ChildControlHeight, value); }
 
     protected void CalcAlongAxis(int axis, bool isVertical)
     {

@@ -26,6 +26,7 @@ public class Image : Graphic, ILayoutElement
             if (ReferenceEquals(m_Sprite, value))
                 return;
             m_Sprite = value;
+            Engine.Core.TreeChanges.Bump();
             SetAllDirty();
         }
     }

@@ -17,12 +17,12 @@ public sealed class LayoutElement : Behaviour, ILayoutElement
     private float m_FlexibleHeight = -1f;
     private int m_LayoutPriority = 1;
 
-    public bool IgnoreLayout { get => m_IgnoreLayout; set => m_IgnoreLayout = value; }
-    public float MinWidth { get => m_MinWidth; set => m_MinWidth = value; }
-    public float MinHeight { get => m_MinHeight; set => m_MinHeight = value; }
-    public float PreferredWidth { get => m_PreferredWidth; set => m_PreferredWidth = value; }
-    public float PreferredHeight { get => m_PreferredHeight; set => m_PreferredHeight = value; }
-    public float FlexibleWidth { get => m_FlexibleWidth; set => m_FlexibleWidth = value; }
-    public float FlexibleHeight { get => m_FlexibleHeight; set => m_FlexibleHeight = value; }
-    public int LayoutPriority { get => m_LayoutPriority; set => m_LayoutPriority = value; }
+    public bool IgnoreLayout { get => m_IgnoreLayout; set => LayoutValue.Set(ref m_IgnoreLayout, value); }
+    public float MinWidth { get => m_MinWidth; set => LayoutValue.Set(ref m_MinWidth, value); }
+    public float MinHeight { get => m_MinHeight; set => LayoutValue.Set(ref m_MinHeight, value); }
+    public float PreferredWidth { get => m_PreferredWidth; set => LayoutValue.Set(ref m_PreferredWidth, value); }
+    public float PreferredHeight { get => m_PreferredHeight; set => LayoutValue.Set(ref m_PreferredHeight, value); }
+    public float FlexibleWidth { get => m_FlexibleWidth; set => LayoutValue.Set(ref m_FlexibleWidth, value); }
+    public float FlexibleHeight { get => m_FlexibleHeight; set => LayoutValue.Set(ref m_FlexibleHeight, value); }
+    public int LayoutPriority { get => m_LayoutPriority; set => LayoutValue.Set(ref m_LayoutPriority, value); }
 }

@@ -20,13 +20,13 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     public RectOffset Padding
     {
         get => m_Padding;
-        set => m_Padding = value ?? new RectOffset();
+        set => LayoutValue.Set(ref m_Padding, value ?? new RectOffset());
     }
 
     public TextAnchor ChildAlignment
     {
         get => m_ChildAlignment;
-        set => m_ChildAlignment = value;
+        set => LayoutValue.Set(ref m_ChildAlignment, value);
     }
 
     public RectTransform RectTransform => UIGeometry.RequireRect(GameObject);

@@ -13,7 +13,7 @@ public sealed class Mask : Behaviour
     public bool ShowMaskGraphic
     {
         get => m_ShowMaskGraphic;
-        set => m_ShowMaskGraphic = value;
+        set => LayoutValue.Set(ref m_ShowMaskGraphic, value);
     }
 
     public RectTransform RectTransform => UIGeometry.RequireRect(GameObject);

@@ -17,6 +17,7 @@ public sealed class PointerEventSystem : EngineSystem
     private readonly List<RaycastResult> m_Results = new();
     private readonly PointerEventData m_Pointer = new();
     private readonly List<GameObject> m_NewHover = new();
+    private readonly List<GameObject> m_OldHover = new();
     private bool m_HasPosition;
 
     /// <summary>The pointer event system of the current run.</summary>
@@ -190,13 +191,15 @@ public sealed class PointerEventSystem : EngineSystem
             if (!m_NewHover.Contains(old))
                 PointerEvents.Execute(old, p, PointerEvents.Exit);
         }
-        var previous = p.Hovered.ToArray();
+        m_OldHover.Clear();
+        m_OldHover.AddRange(p.Hovered);
         p.Hovered.Clear();
         p.Hovered.AddRange(m_NewHover);
         p.PointerEnter = over;
         for (var i = m_NewHover.Count - 1; i >= 0; i--)
-            if (Array.IndexOf(previous, m_NewHover[i]) < 0)
+            if (!m_OldHover.Contains(m_NewHover[i]))
                 PointerEvents.Execute(m_NewHover[i], p, PointerEvents.Enter);
+        m_OldHover.Clear();
     }
 
     public override void Shutdown()

@@ -70,6 +70,7 @@ public sealed class RectTransform : Transform
             if (m_AnchoredPosition == value)
                 return;
             m_AnchoredPosition = value;
+            TreeChanges.Bump();
             WriteLocal();
         }
     }
@@ -160,6 +161,7 @@ public sealed class RectTransform : Transform
         if (field == value)
             return;
         field = value;
+        TreeChanges.Bump();
         Refresh();
     }
 
@@ -221,6 +223,7 @@ public sealed class RectTransform : Transform
             return;
         m_Rect = rect;
         Version++;
+        TreeChanges.Bump();
         NotifyDimensionsChanged();
     }
 

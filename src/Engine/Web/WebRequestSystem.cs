@@ -14,6 +14,9 @@ internal sealed class WebRequestSystem : EngineSystem
     private static readonly ConcurrentQueue<(WebRequest Request, WebRequest.Result Result)> s_Finished = new();
     private readonly List<WebRequest> m_Running = new();
     private readonly List<(double Due, Action Action)> m_Timers = new();
+    // Reused each frame: the requests being watched and the timers that came due.
+    private readonly List<WebRequest> m_Walk = new();
+    private readonly List<Action> m_DueTimers = new();
 
     public static WebRequestSystem Current => Runtime.Current.GetSystem<WebRequestSystem>();
 
@@ -39,21 +42,56 @@ internal sealed class WebRequestSystem : EngineSystem
     public override void EarlyUpdate()
     {
         while (s_Finished.TryDequeue(out var done))
-            Guard(() => done.Request.Complete(done.Result));
-        var now = Now;
-        foreach (var request in m_Running.ToArray())
         {
-            if (now >= request.Deadline)
-                Guard(() => request.Cancel("Request timeout"));
-            else
-                request.ReportProgress();
+            try
+            {
+                done.Request.Complete(done.Result);
+            }
+            catch (Exception e)
+            {
+                Logger.Exception(e);
+            }
         }
-        if (m_Timers.Count == 0)
-            return;
-        var due = m_Timers.Where(t => t.Due <= now).ToArray();
-        m_Timers.RemoveAll(t => t.Due <= now);
-        foreach (var (_, action) in due)
+        if (m_Running.Count > 0)
+            WatchRunning(Now);
+        if (m_Timers.Count > 0)
+            RunDueTimers(Now);
+    }
+
+    private void WatchRunning(double now)
+    {
+        m_Walk.AddRange(m_Running);
+        foreach (var request in m_Walk)
+        {
+            try
+            {
+                if (now >= request.Deadline)
+                    request.Cancel("Request timeout");
+                else
+                    request.ReportProgress();
+            }
+            catch (Exception e)
+            {
+                Logger.Exception(e);
+            }
+        }
+        m_Walk.Clear();
+    }
+
+    private void RunDueTimers(double now)
+    {
+        var kept = 0;
+        for (var i = 0; i < m_Timers.Count; i++)
+        {
+            if (m_Timers[i].Due <= now)
+                m_DueTimers.Add(m_Timers[i].Action);
+            else
+                m_Timers[kept++] = m_Timers[i];
+        }
+        m_Timers.RemoveRange(kept, m_Timers.Count - kept);
+        foreach (var action in m_DueTimers)
             Guard(action);
+        m_DueTimers.Clear();
     }
 
     public override void Shutdown()

@@ -203,4 +203,45 @@ public class MaterialTests
         m.RenderQueue = -1;
         Assert.Equal(2000, m.RenderQueue);
     }
+
+    public static TheoryData<string, Action<Material>> Changes => new()
+    {
+        { "colour", m => m.Color = Color.Red },
+        { "diffuse", m => m.SetColor("_Diffuse", new Color(0.5f, 0.5f, 0.5f, 1f)) },
+        { "emission", m => m.SetColor("_EmissionColor", Color.Green) },
+        { "rim power", m => { m.SetColor("_RimColor", Color.White); m.SetFloat("_RimPower", 5f); } },
+        { "texture", m => m.MainTexture = new Texture2D(2, 2) },
+        { "texture scale", m => m.MainTextureScale = new System.Numerics.Vector2(2, 2) },
+        { "queue", m => m.RenderQueue = 3000 },
+        { "shader", m => m.Shader = Shader.Find("Particles/Additive")! },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_kept_look_follows_every_change_of_the_material(string change, Action<Material> apply)
+    {
+        using var host = new HeadlessHost();
+        var m = new Material(Shader.DefaultName);
+        var before = m.Look;
+        Assert.Equal(before, m.Look);
+
+        apply(m);
+
+        Assert.NotEqual(before, m.Look);
+        Assert.Equal(MaterialLook.Resolve(m), m.Look);
+        Assert.True(ReferenceEquals(m.MainTexture, m.Look.Texture), change);
+    }
+
+    [Fact]
+    public void A_destroyed_texture_leaves_the_kept_look()
+    {
+        using var host = new HeadlessHost();
+        var texture = new Texture2D(2, 2);
+        var m = new Material(Shader.DefaultName) { MainTexture = texture };
+        Assert.Same(texture, m.Look.Texture);
+
+        EngineObject.DestroyImmediate(texture);
+
+        Assert.Null(m.Look.Texture);
+    }
 }

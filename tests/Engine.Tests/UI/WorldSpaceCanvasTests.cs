@@ -99,7 +99,7 @@ public class WorldSpaceCanvasTests
         Assert.InRange(font.AtlasCount - before, 1, 12);
 
         EngineObject.Destroy(canvas.GameObject);
-        kit.Host.RunFrames(70);
+        kit.Host.RunFrames(1810);
         Assert.Equal(before, font.AtlasCount);
     }
 }

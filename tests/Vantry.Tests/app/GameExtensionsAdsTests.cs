@@ -53,6 +53,16 @@ public class GameExtensionsAdsTests : IDisposable
         Assert.True(Loaded(adInterface), adInterface + " never loaded");
     }
 
+    [Fact]
+    public void Every_shipped_unit_gets_a_handler_at_start_up()
+    {
+        using var run = Start(AdScriptMode.Player);
+
+        Assert.DoesNotContain(run.Messages, m => m.StartsWith("Not Find AdAdapter For Ad:"));
+        Assert.Equal(2, AdsMgr.S.GetAdInterface("Reward0")!.GetHandlerList().Count);
+        Assert.Equal(2, AdsMgr.S.GetAdInterface("Inter0")!.GetHandlerList().Count);
+    }
+
     [Theory]
     [InlineData(AdScriptMode.Rewarded, 1)]
     [InlineData(AdScriptMode.ClosedEarly, 0)]

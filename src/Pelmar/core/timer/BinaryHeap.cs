@@ -10,6 +10,9 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
     private const string NULL_ERROR = "BinaryHeap Not Support Insert Null Object";
 
     private T?[] m_Array;
+    // Each slot's score as read when the element was placed: comparisons read this array instead of
+    // calling the element, and RebuildAtIndex reads a changed score afresh.
+    private float[] m_Scores;
     private int m_LastChildIndex;
     private eBinaryHeapSortMode m_SortMode;
     private readonly float m_GrowthFactor = 1.6f;
@@ -18,6 +21,7 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
     {
         m_SortMode = sortMode;
         m_Array = new T?[minSize];
+        m_Scores = new float[minSize];
     }
 
     public BinaryHeap(T[]? dataArray, eBinaryHeapSortMode sortMode)
@@ -26,9 +30,11 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
         if (dataArray is null)
         {
             m_Array = new T?[10];
+            m_Scores = new float[10];
             return;
         }
         m_Array = new T?[dataArray.Length + 1];
+        m_Scores = new float[dataArray.Length + 1];
         Insert(dataArray, eBinaryHeapBuildMode.kN);
     }
 
@@ -41,6 +47,7 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
     public void Clear()
     {
         m_Array = new T?[10];
+        m_Scores = new float[10];
         m_LastChildIndex = 0;
     }
 
@@ -51,7 +58,7 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
         ++m_LastChildIndex;
         if (m_LastChildIndex >= m_Array.Length)
             Grow(GrownSize(m_Array.Length));
-        MoveUp(element, m_LastChildIndex);
+        MoveUp(element, element.sortScore, m_LastChildIndex);
     }
 
     public void Insert(T[]? dataArray, eBinaryHeapBuildMode buildMode)
@@ -73,6 +80,7 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
                 throw new NullReferenceException(NULL_ERROR);
             ++m_LastChildIndex;
             m_Array[m_LastChildIndex] = element;
+            m_Scores[m_LastChildIndex] = element.sortScore;
             element.heapIndex = m_LastChildIndex;
         }
         SortAsCurrentMode();
@@ -84,10 +92,11 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
             return null;
         var top = m_Array[1];
         var last = m_Array[m_LastChildIndex]!;
+        var lastScore = m_Scores[m_LastChildIndex];
         m_Array[m_LastChildIndex] = null;
         --m_LastChildIndex;
         if (m_LastChildIndex > 0)
-            MoveDown(last, 1);
+            MoveDown(last, lastScore, 1);
         return top;
     }
 
@@ -104,10 +113,12 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
         if (index > m_LastChildIndex || index < 1)
             return;
         var element = m_Array[index]!;
-        if (index > 1 && Before(element, m_Array[index / 2]!))
-            MoveUp(element, index);
+        var score = element.sortScore;
+        m_Scores[index] = score;
+        if (index > 1 && Before(score, m_Scores[index / 2]))
+            MoveUp(element, score, index);
         else
-            MoveDown(element, index);
+            MoveDown(element, score, index);
     }
 
     public void RemoveAt(int index)
@@ -128,53 +139,63 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
         RebuildAtIndex(index);
     }
 
-    // True when a belongs strictly above b in the current order.
-    private bool Before(T a, T b) => m_SortMode == eBinaryHeapSortMode.kMin
-        ? a.sortScore < b.sortScore
-        : a.sortScore > b.sortScore;
+    // True when score a belongs strictly above score b in the current order.
+    private bool Before(float a, float b) => m_SortMode == eBinaryHeapSortMode.kMin ? a < b : a > b;
 
-    private void MoveUp(T element, int index)
+    private void MoveUp(T element, float score, int index)
     {
+        var array = m_Array;
+        var scores = m_Scores;
         while (index > 1)
         {
             var parentIndex = index / 2;
-            var parent = m_Array[parentIndex]!;
-            if (!Before(element, parent))
+            if (!Before(score, scores[parentIndex]))
                 break;
-            m_Array[index] = parent;
+            var parent = array[parentIndex]!;
+            array[index] = parent;
+            scores[index] = scores[parentIndex];
             parent.heapIndex = index;
             index = parentIndex;
         }
-        m_Array[index] = element;
+        array[index] = element;
+        scores[index] = score;
         element.heapIndex = index;
     }
 
-    private void MoveDown(T element, int index)
+    private void MoveDown(T element, float score, int index)
     {
+        var array = m_Array;
+        var scores = m_Scores;
+        var last = m_LastChildIndex;
         while (true)
         {
             var child = index * 2;
-            if (child > m_LastChildIndex)
+            if (child > last)
                 break;
-            if (child + 1 <= m_LastChildIndex && Before(m_Array[child + 1]!, m_Array[child]!))
+            if (child + 1 <= last && Before(scores[child + 1], scores[child]))
                 child++;
-            var picked = m_Array[child]!;
-            if (!Before(picked, element))
+            if (!Before(scores[child], score))
                 break;
-            m_Array[index] = picked;
+            var picked = array[child]!;
+            array[index] = picked;
+            scores[index] = scores[child];
             picked.heapIndex = index;
             index = child;
         }
-        m_Array[index] = element;
+        array[index] = element;
+        scores[index] = score;
         element.heapIndex = index;
     }
 
+    // Scores are read afresh: the elements may have changed them since they were placed.
     private void SortAsCurrentMode()
     {
+        for (var i = 1; i <= m_LastChildIndex; i++)
+            m_Scores[i] = m_Array[i]!.sortScore;
         if (m_LastChildIndex < 2)
             return;
         for (var i = m_LastChildIndex / 2; i >= 1; i--)
-            MoveDown(m_Array[i]!, i);
+            MoveDown(m_Array[i]!, m_Scores[i], i);
     }
 
     private int GrownSize(int length) =>
@@ -185,5 +206,6 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
         if (size > MAX_SLOTS)
             throw new InvalidOperationException($"BinaryHeap can't grow beyond {MAX_SLOTS} slots; elements are inserted faster than they are popped.");
         Array.Resize(ref m_Array, size);
+        Array.Resize(ref m_Scores, size);
     }
 }

@@ -9,7 +9,7 @@ public partial class Timer
     public class TimeItem : IBinaryHeapElement, ICacheAble, ICacheType
     {
         private static int s_NextID;
-        private static readonly Dictionary<int, TimeItem> s_TimeItemMap = new();
+        private static readonly ItemIdMap<TimeItem> s_TimeItemMap = new();
 
         private float m_DelayTime;
         private int m_RepeatCount;
@@ -89,6 +89,20 @@ public partial class Timer
                 ++m_CallbackTick;
                 ERunner.Run(m_Callback, m_CallbackTick);
             }
+            CountFiring();
+        }
+
+        // The timer's own tick: the callback runs unguarded (the timer catches around its whole
+        // pass instead of once a firing) and counts the firing itself when the callback throws.
+        internal void TickUnguarded()
+        {
+            if (m_Callback is not null)
+                m_Callback(++m_CallbackTick);
+            CountFiring();
+        }
+
+        internal void CountFiring()
+        {
             if (m_RepeatCount > 0)
                 --m_RepeatCount;
         }
@@ -113,8 +127,8 @@ public partial class Timer
             m_CallbackTick = 0;
             m_HeapIndex = 0;
             m_IsEnable = true;
-            if (m_ID >= 0 && s_TimeItemMap.TryGetValue(m_ID, out var listed) && ReferenceEquals(listed, this))
-                s_TimeItemMap.Remove(m_ID);
+            if (m_ID >= 0 && s_TimeItemMap.Remove(m_ID, out var listed) && !ReferenceEquals(listed, this))
+                s_TimeItemMap.Add(m_ID, listed!);
             m_ID = -1;
         }
 

@@ -133,7 +133,29 @@ public partial class Timer : TMonoSingleton<Timer>
         m_CurrentScaleTime = Time.GameTime;
     }
 
+    // One guard around the whole pass rather than one a firing: a callback that throws is logged,
+    // its firing counted, and the pass goes on with the next due item.
     private static void Fire(BinaryHeap<TimeItem> heap, float now)
+    {
+        TimeItem? firing = null;
+        while (true)
+        {
+            try
+            {
+                FireDue(heap, now, ref firing);
+                return;
+            }
+            catch (Exception e)
+            {
+                Log.e(e);
+                firing!.CountFiring();
+                AfterFiring(heap, firing, now);
+                firing = null;
+            }
+        }
+    }
+
+    private static void FireDue(BinaryHeap<TimeItem> heap, float now, ref TimeItem? firing)
     {
         while (heap.Top() is { } item)
         {
@@ -146,16 +168,23 @@ public partial class Timer : TMonoSingleton<Timer>
             if (!(item.sortScore < now))
                 return;
             heap.Pop();
-            item.OnTimeTick();
-            if (item.isEnable && item.NeedRepeat())
-            {
-                item.sortScore = now + item.DelayTime();
-                heap.Insert(item);
-            }
-            else
-            {
-                item.Recycle2Cache();
-            }
+            firing = item;
+            item.TickUnguarded();
+            firing = null;
+            AfterFiring(heap, item, now);
+        }
+    }
+
+    private static void AfterFiring(BinaryHeap<TimeItem> heap, TimeItem item, float now)
+    {
+        if (item.isEnable && item.NeedRepeat())
+        {
+            item.sortScore = now + item.DelayTime();
+            heap.Insert(item);
+        }
+        else
+        {
+            item.Recycle2Cache();
         }
     }
 

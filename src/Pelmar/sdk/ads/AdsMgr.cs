@@ -135,7 +135,8 @@ public class AdsMgr : TSingleton<AdsMgr>
 
     public string GetAfPlatformName(string key) => m_AfPlatformName.TryGetValue(key, out var name) ? name : "";
 
-    public AdHandler? GetNativeAdHandler(string id) => null;
+    /// <summary>No native handlers exist here: always none.</summary>
+    public INativeAdHandler? GetNativeAdHandler(string id) => null;
 
     /// <summary>Puts up the banner of the placement's first interface; in no-ads mode only when forced.</summary>
     public void ShowBannerAd(string placementID, AdSize size, AdPosition position, int x, int y, bool force)

@@ -102,8 +102,10 @@ public static class EnemyTemplates
         }
         Effects.GlowBall(craft, "Eye", new Vector3(0f, 0.26f, 0.41f), 0.16f, new Color(1f, 0.3f, 0.2f));
         var crate = Looks.Lit(new Color(1f, 0.82f, 0.2f), "Gold");
-        Shapes.Part(craft, PrimitiveType.Cube, "GoldCrate", new Vector3(0f, 0.05f, 0f), new Vector3(0.34f, 0.3f, 0.34f), crate);
+        // The gold it carries hangs where a figure holds its weapon.
+        var cargo = Shapes.Part(craft, PrimitiveType.Cube, "GoldCrate", new Vector3(0f, 0.05f, 0f), new Vector3(0.34f, 0.3f, 0.34f), crate).GameObject;
         var enemy = f.Finish<EnemyDrone>(DRONE_SKINS, new Vector3(1.5f, 0.6f, 1.5f), 0.3f, controller);
+        enemy.m_Weapons = new GameObject?[] { cargo };
         enemy.m_MeshRenderer = hull;
         enemy.GoldNum = 3;
         return f.Root;

@@ -161,7 +161,7 @@ public abstract class EnemyBase : ObjectBase
         var body = m_Rigidbody;
         if (body is null)
             return;
-        var head = PlayerCtrl.S?.m_HeadCtrl;
+        var head = (m_PlayerCtrl ?? PlayerCtrl.Current)?.m_HeadCtrl;
         var factor = PullFactor(body.Position, target, head?.Transform.Forward ?? Vector3.UnitZ);
         var to = target - body.Position;
         if (to != Vector3.Zero)

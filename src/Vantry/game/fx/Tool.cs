@@ -19,9 +19,9 @@ public class Tool : Behaviour
     public static void FlashEffect(Material? material, string floatName)
     {
         SetMaterial(material, floatName, 1f);
-        var sequence = Tweens.Sequence();
-        if (material is not null)
-            sequence.SetTarget(material);
+        if (material is null)
+            return;
+        var sequence = Tweens.Sequence().SetTarget(material);
         var values = new[] { 0f, 1f, 0f, 1f };
         for (var i = 0; i < values.Length; i++)
         {

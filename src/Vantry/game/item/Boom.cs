@@ -27,6 +27,7 @@ public class Boom : ObjectBase
     [NonSerialized] public EnemyBase? m_Thrower;
 
     [NonSerialized] private bool m_DownBeforeStart;
+    [NonSerialized] private readonly Collider[] m_Reach = new Collider[16];
 
     protected override void Start() => Init();
 
@@ -83,7 +84,7 @@ public class Boom : ObjectBase
 
     public void ParabolaUpdate()
     {
-        var player = PlayerCtrl.S;
+        var player = PlayerCtrl.Current;
         Transform.Position += Transform.Forward * (m_Speed * Time.DeltaTime);
         var p = Transform.Position;
         var d = player is null ? InitialDistance : Vector3.Distance(player.Transform.Position, p);
@@ -101,7 +102,7 @@ public class Boom : ObjectBase
 
     private void Aim()
     {
-        var player = PlayerCtrl.S;
+        var player = PlayerCtrl.Current;
         StarPos = Transform.Position;
         if (player is null)
             return;
@@ -120,10 +121,10 @@ public class Boom : ObjectBase
 
     private void ReachTest()
     {
-        var hits = Physics.OverlapSphere(Transform.Position, REACH);
-        for (var i = 0; i < hits.Length; i++)
+        var count = Physics.OverlapSphere(Transform.Position, REACH, m_Reach);
+        for (var i = 0; i < count; i++)
         {
-            var player = hits[i].GameObject.GetComponentInParent<PlayerCtrl>();
+            var player = m_Reach[i].GameObject.GetComponentInParent<PlayerCtrl>();
             if (player is null)
                 continue;
             player.GetDamage();

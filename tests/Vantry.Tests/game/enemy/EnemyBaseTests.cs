@@ -53,7 +53,11 @@ public class EnemyBaseTests
         var player = world.Player();
         var enemy = world.Enemy<EnemyFight>(EnemyType.EnemyFight, new Vector3(0f, 0f, 1.2f), player: player);
         enemy.InputItemState(EnemyState.Fight);
-        world.Step(2);
+        world.Step();
+        Assert.IsType<EnemyFightState>(enemy.m_EnemyStateMachine!.currentState);
+        // The fight's own step asks for idle; that takes effect at the end of the same frame.
+        world.Step();
+        Assert.IsType<EnemyIdelState>(enemy.m_EnemyStateMachine.currentState);
         Assert.True(enemy.ContrastCurrState(EnemyState.Idel));
         Assert.Equal(1, player.m_Hp);
         enemy.GetDamage(100f);

@@ -42,6 +42,25 @@ public class SpawnerSoundTests
         Assert.True(clip.Take(clip.Length / 4).Max(MathF.Abs) > clip.Skip(clip.Length * 9 / 10).Max(MathF.Abs) * 4f);
     }
 
+    [Fact]
+    public void A_flash_blinks_the_property_on_and_off_for_half_a_second_and_ends_off()
+    {
+        using var world = new World();
+        var material = new Engine.Rendering.Material("Standard");
+        Tool.FlashEffect(material, "_Glow");
+        // Read in the middle of each tenth of a second: 0.05, 0.15 ... 0.55.
+        world.Step(3);
+        var seen = new List<float>();
+        for (var i = 0; i < 6; i++)
+        {
+            seen.Add(material.GetFloat("_Glow"));
+            world.Step(5);
+        }
+        Assert.Equal(new[] { 1f, 0f, 1f, 0f, 1f, 0f }, seen);
+        Tool.FlashEffect(null, "_Glow");
+        Assert.Contains("Material Is Null", world.Log.Messages);
+    }
+
     [Theory]
     [InlineData(1f, 370f, 480f, 100f, 0f)]
     [InlineData(2f, 370f, 480f, 50f, 0f)]

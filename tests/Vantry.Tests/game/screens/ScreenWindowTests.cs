@@ -82,6 +82,15 @@ public class ScreenWindowTests
 
     private static bool StartScreenUp => Panel<TipStartPanel>(UIID.TipStartPanel) is { hasOpen: true };
 
+    /// <summary>Clicks a button through the engine's input queue, as the window's mouse would.</summary>
+    private static void Press(Button button)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        button.RectTransform.GetWorldCorners(corners);
+        var screen = UIMgr.S!.uiRoot!.uiCamera!.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
+        Runtime.Current.Input.QueueClick(new Vector2(screen.X, screen.Y));
+    }
+
     [DisplayFact]
     public void The_level_start_screen_shows_its_map_markers_and_buttons()
     {
@@ -101,20 +110,24 @@ public class ScreenWindowTests
     }
 
     [DisplayFact]
-    public void The_head_up_display_shows_level_gold_and_countdown_in_play()
+    public void The_head_up_display_shows_level_gold_countdown_and_hold_guide_in_play()
     {
         var shot = Run(SHORT_FRAMES, s => s
-            .Then(() => StartScreenUp, () => Panel<TipStartPanel>(UIID.TipStartPanel)!.OnClickStartButton())
+            .Then(() => StartScreenUp, () => Press(Panel<TipStartPanel>(UIID.TipStartPanel)!.m_StartButton!))
             .Then(() => Panel<TipStartPanel>(UIID.TipStartPanel) is null, () => EventSystem.S.Send(EventID.ReduceTime, 75, true))
             .Watch("level", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_levelText?.RectTransform)
             .Watch("gold", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_Gold_Text?.RectTransform)
             .Watch("timer", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_Timmer)
-            .Watch("timerText", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_TimmerText?.RectTransform));
+            .Watch("timerText", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_TimmerText?.RectTransform)
+            .Watch("guide", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_GuidImg));
 
         Assert.True(shot.Count("level", Light) > 100, "level text");
         Assert.True(shot.Count("gold", c => Near(c, ScreenColors.GOLD)) > 30, "gold number");
         Assert.True(shot.Count("timer", c => c.R > 100 && c.G < 60 && c.B < 60) > 300, "red countdown box");
         Assert.True(shot.Count("timerText", Light) > 80, "countdown digits");
+        // The first level's hold guide comes back once the finger (here the Start click) is lifted.
+        Assert.True(shot.Count("guide", Light) > 300, "hold guide text");
+        Assert.True(shot.Count("guide", c => Near(c, ScreenColors.TARGET)) > 100, "hold guide finger");
     }
 
     [DisplayFact]

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+
+namespace Vantry.Bench;
+
+/// <summary>
+/// Process start to the hand-over to game play, against a hello-world console program built the
+/// same way: both are published once, here, with the same settings (Release, this machine's
+/// runtime, framework-dependent, ReadyToRun), and both start through the dotnet host. Goal: the
+/// game within 3 times the hello-world program.
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 15, invocationCount: 1)]
+[MinColumn]
+public class StartUpVsHelloWorldBench
+{
+    private static readonly string s_Root = Path.Combine(Path.GetTempPath(), "vantry-startup-bench");
+
+    private string m_Game = "";
+    private string m_Hello = "";
+    private string m_Data = "";
+
+    [GlobalSetup]
+    public void PublishBoth()
+    {
+        m_Game = Publish("src/Vantry/Vantry.csproj", "game", "Vantry.dll");
+        m_Hello = Publish("bench/HelloWorld/HelloWorld.csproj", "hello", "HelloWorld.dll");
+    }
+
+    [IterationSetup]
+    public void NewInstall() => m_Data = Path.Combine(s_Root, "data-" + Guid.NewGuid().ToString("N"));
+
+    [IterationCleanup]
+    public void RemoveInstall()
+    {
+        try
+        {
+            Directory.Delete(m_Data, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public bool HelloWorld() => GameProcess.RunToEnd(m_Hello);
+
+    [Benchmark]
+    public bool GameToHandOver() => GameProcess.RunToHandOver(m_Game, m_Data);
+
+    private static string Publish(string project, string folder, string dll)
+    {
+        var output = Path.Combine(s_Root, folder);
+        var arguments = $"publish \"{Path.Combine(RepositoryRoot(), project)}\" -c Release -r {RuntimeInformation.RuntimeIdentifier} " +
+            $"--self-contained false -p:PublishReadyToRun=true -o \"{output}\"";
+        using var process = Process.Start(new ProcessStartInfo(GameProcess.DotNetHost(), arguments) { UseShellExecute = false })!;
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"dotnet {arguments} failed with exit code {process.ExitCode}");
+        return Path.Combine(output, dll);
+    }
+
+    // The folder holding the solution, found upward from this assembly.
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Vantry.sln")))
+                return dir.FullName;
+        }
+        throw new InvalidOperationException("Vantry.sln not found above " + AppContext.BaseDirectory);
+    }
+}
