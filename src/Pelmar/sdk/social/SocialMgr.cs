@@ -22,7 +22,8 @@ public class SocialMgr : TSingleton<SocialMgr>, ISocialAdapter
     private ISocialAdapter? m_Adapter;
     private long m_StartRunningSecond;
 
-    public ISocialAdapter? adapter => m_Adapter;
+    /// <summary>The installed adapter; the Android one when asked before the start-up installed it.</summary>
+    public ISocialAdapter adapter => m_Adapter ??= new AndroidSocialAdapter();
 
     public void Init()
     {
@@ -34,55 +35,55 @@ public class SocialMgr : TSingleton<SocialMgr>, ISocialAdapter
         Log.i("Init[SocialMgr]");
     }
 
-    public bool supportShare2Social => m_Adapter?.supportShare2Social ?? false;
+    public bool supportShare2Social => adapter.supportShare2Social;
 
-    public void ShowLeaderboardUI() => m_Adapter?.ShowLeaderboardUI();
+    public void ShowLeaderboardUI() => adapter.ShowLeaderboardUI();
 
-    public void ReportScore(string leaderboard, long score) => m_Adapter?.ReportScore(leaderboard, score);
+    public void ReportScore(string leaderboard, long score) => adapter.ReportScore(leaderboard, score);
 
-    public void ShowAchievmentsUI() => m_Adapter?.ShowAchievmentsUI();
+    public void ShowAchievmentsUI() => adapter.ShowAchievmentsUI();
 
-    public void ReportAchievementsUI(string achievementID, double progress) => m_Adapter?.ReportAchievementsUI(achievementID, progress);
+    public void ReportAchievementsUI(string achievementID, double progress) => adapter.ReportAchievementsUI(achievementID, progress);
 
-    public void RecommandApp(string AppId) => m_Adapter?.RecommandApp(AppId);
+    public void RecommandApp(string AppId) => adapter.RecommandApp(AppId);
 
-    public string GetMarketDetailPageURL() => m_Adapter?.GetMarketDetailPageURL() ?? "";
+    public string GetMarketDetailPageURL() => adapter.GetMarketDetailPageURL();
 
-    public void NotificationMessage(string title, string message, DateTime newDate) => m_Adapter?.NotificationMessage(title, message, newDate);
+    public void NotificationMessage(string title, string message, DateTime newDate) => adapter.NotificationMessage(title, message, newDate);
 
-    public void CleanNotification() => m_Adapter?.CleanNotification();
+    public void CleanNotification() => adapter.CleanNotification();
 
     /// <summary>Hands the share to the adapter, counts it, announces it on the bus and reports it.</summary>
     public void ShareTextWithURL(string title, string msg, string url)
     {
-        m_Adapter?.ShareTextWithURL(title, msg, url);
+        adapter.ShareTextWithURL(title, msg, url);
         OnTextShared();
     }
 
     public void ShareTextWithURLByPackage(string title, string msg, string url, string package)
     {
-        m_Adapter?.ShareTextWithURLByPackage(title, msg, url, package);
+        adapter.ShareTextWithURLByPackage(title, msg, url, package);
         OnTextShared();
     }
 
     /// <summary>Shares a picture; the finish event follows five real seconds later, whatever the player did.</summary>
     public void ShareImage(string title, string path)
     {
-        m_Adapter?.ShareImage(title, path);
+        adapter.ShareImage(title, path);
         Timer.S?.Post2Really(_ => EventSystem.S.Send(SDKEventID.OnShareImageFinish), SHARE_IMAGE_FINISH_SECONDS);
         DataAnalysisMgr.S?.CustomEventWithAppsflyer(DataAnalysisDefine.SHARE_POSTCARD, null);
     }
 
     public void OpenMarketRatePage()
     {
-        m_Adapter?.OpenMarketRatePage();
+        adapter.OpenMarketRatePage();
         RecordShowRatePanel();
     }
 
     /// <summary>Opens another app's store page and reports "CrossExt" with its identifier.</summary>
     public void OpenMarketDownloadPage(string identifyer)
     {
-        m_Adapter?.OpenMarketDownloadPage(identifyer);
+        adapter.OpenMarketDownloadPage(identifyer);
         DataAnalysisMgr.S?.CustomEventWithAppsflyer(DataAnalysisDefine.CROSS_EXT, identifyer);
     }
 
