@@ -25,6 +25,9 @@ internal sealed class AutoPlayer
 
     public AutoPlayer(HeadlessHost host) => m_Host = host;
 
+    /// <summary>How many times a screen's button was pressed (Start, Next), rather than its action run directly.</summary>
+    public int ScreenPresses { get; private set; }
+
     public enum Outcome
     {
         Won,
@@ -70,6 +73,7 @@ internal sealed class AutoPlayer
             // The win screen pops its next button in a few seconds after it opens.
             m_Host.RunUntil(() => next.Transform.LocalScale.X >= 0.99f && next.IsInteractable(), 600);
             m_Host.Click(ScreenCentreOf((RectTransform)next.Transform));
+            ScreenPresses++;
             CloseAdCard();
         }
         else
@@ -85,11 +89,16 @@ internal sealed class AutoPlayer
     /// <summary>Presses the level-start screen's Start button; without that screen, runs the start it would run.</summary>
     public void PressStart(LevelMgrBase level)
     {
-        var button = ButtonOf(UIID.TipStartPanel, n => n.Contains("Start", StringComparison.OrdinalIgnoreCase));
+        Button? button = null;
+        m_Host.RunUntil(() => (button = StartButtonShown()) is not null, 120);
         if (button is not null)
         {
             m_Host.Click(ScreenCentreOf((RectTransform)button.Transform));
-            return;
+            if (m_Host.RunUntil(() => level.isStart, 10))
+            {
+                ScreenPresses++;
+                return;
+            }
         }
         level.StartAction?.Invoke();
     }
@@ -101,6 +110,12 @@ internal sealed class AutoPlayer
         m_Host.RunUntil(() => AdCard.Current is not null, 20);
         if (AdCard.Current is { } card)
             m_Host.Click(card.CloseButtonCenter);
+    }
+
+    private static Button? StartButtonShown()
+    {
+        var button = ButtonOf(UIID.TipStartPanel, n => n.Contains("Start", StringComparison.OrdinalIgnoreCase));
+        return button is not null && button.GameObject.ActiveInHierarchy && button.IsInteractable() ? button : null;
     }
 
     private static Button? ButtonOf(UIID panelId, Func<string, bool> named)

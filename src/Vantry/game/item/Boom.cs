@@ -27,6 +27,7 @@ public class Boom : ObjectBase
     [NonSerialized] public EnemyBase? m_Thrower;
 
     [NonSerialized] private bool m_DownBeforeStart;
+    [NonSerialized] private readonly Collider[] m_Reach = new Collider[16];
 
     protected override void Start() => Init();
 
@@ -120,10 +121,10 @@ public class Boom : ObjectBase
 
     private void ReachTest()
     {
-        var hits = Physics.OverlapSphere(Transform.Position, REACH);
-        for (var i = 0; i < hits.Length; i++)
+        var count = Physics.OverlapSphere(Transform.Position, REACH, m_Reach);
+        for (var i = 0; i < count; i++)
         {
-            var player = hits[i].GameObject.GetComponentInParent<PlayerCtrl>();
+            var player = m_Reach[i].GameObject.GetComponentInParent<PlayerCtrl>();
             if (player is null)
                 continue;
             player.GetDamage();
