@@ -100,9 +100,16 @@ public class AnimComponentTests
 
         star.Color = star.Color.WithAlpha(0f);
         anim.ShowOnce();
-        ui.Host.RunSeconds(1.45f);
-        Assert.True(star.Color.A > 0.5f);
-        ui.Host.RunSeconds(1.2f);
+        ui.Host.RunSeconds(0.95f);
+        Assert.Equal(0f, star.Color.A, 3);
+        var brightest = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            ui.Step();
+            brightest = MathF.Max(brightest, star.Color.A);
+        }
+        Assert.True(brightest > 0.95f, brightest.ToString());
+        ui.Host.RunSeconds(0.8f);
         Assert.Equal(0f, star.Color.A, 3);
     }
 }
