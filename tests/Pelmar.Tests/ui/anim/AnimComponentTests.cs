@@ -51,12 +51,15 @@ public class AnimComponentTests
         Assert.InRange(MathF.Abs(cloud.speed), 30f, 60f);
 
         // At least 30 units a second across 200 units: out within 7 seconds from anywhere inside.
+        // Coming back is a jump to an edge; drifting onto an edge exactly is not yet leaving.
         var left = false;
+        var previous = go.Transform.LocalPosition.X;
         for (var i = 0; i < 600 && !left; i++)
         {
             ui.Step();
             var p = go.Transform.LocalPosition;
-            left = p.X == cloud.m_Rect.X || p.X == cloud.m_Rect.XMax;
+            left = MathF.Abs(p.X - previous) > 10f && (p.X == cloud.m_Rect.X || p.X == cloud.m_Rect.XMax);
+            previous = p.X;
         }
         Assert.True(left, go.Transform.LocalPosition.ToString());
         var x = go.Transform.LocalPosition.X;
