@@ -20,7 +20,15 @@ public static class CustomVibration
 
     public static bool HasVibrator() => true;
 
-    public static void Vibrate(long milliseconds) => Call("vibrate", milliseconds);
+    public static void Vibrate(long milliseconds)
+    {
+        if (Application.Platform != RuntimePlatform.Android)
+        {
+            Log.i("Vibrate:{0}ms", milliseconds);
+            return;
+        }
+        Call("vibrate", milliseconds);
+    }
 
     public static void Vibrate(long[] pattern, int repeat) => Call("vibrate", pattern, repeat);
 
