@@ -25,6 +25,7 @@ public sealed class HeadlessHost : IDisposable
         OwnsDataPath = options.DataPath is null;
         Runtime = Runtime.Start(() => m_Clock, data, options.PackagePath ?? AppContext.BaseDirectory);
         Runtime.AppState.VirtualClock = true;
+        Runtime.AppState.Platform = options.Platform;
         Screen.SetSize(options.Width, options.Height, 160f);
     }
 

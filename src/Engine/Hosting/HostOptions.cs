@@ -26,6 +26,9 @@ public sealed class HostOptions
 
     public string Title { get; set; } = "Vantry";
 
+    /// <summary>The platform the headless run pretends to be, for code that differs on a phone.</summary>
+    public Engine.Core.RuntimePlatform Platform { get; set; } = Engine.Core.RuntimePlatform.Desktop;
+
     public static string DefaultDataPath(string productName) =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), productName);
 }

@@ -26,6 +26,9 @@ public sealed class RenderTexture : Texture
     /// <summary>Bits of the depth buffer (0 for none).</summary>
     public int Depth { get; }
 
+    /// <summary>The format asked for.</summary>
+    public RenderTextureFormat Format { get; set; } = RenderTextureFormat.Default;
+
     /// <summary>True while it was handed out by <see cref="GetTemporary"/> and not yet given back.</summary>
     public bool IsTemporaryInUse { get; internal set; }
 

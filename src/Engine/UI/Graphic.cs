@@ -66,7 +66,7 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>The texture drawn; null draws the mesh's colours alone.</summary>
-    public virtual Texture2D? MainTexture => null;
+    public virtual Texture? MainTexture => null;
 
     public RectTransform RectTransform => UIGeometry.RequireRect(GameObject);
 

@@ -182,12 +182,20 @@ public class Label : Graphic, ILayoutElement
             var top = g.Baseline - a.YOff * units;
             var min = new Vector2(x0, top - a.Height * units);
             var max = new Vector2(x0 + a.Width * units, top);
-            UIMesh.AddQuad(vertices, min, max, g.Color, new Vector2(a.X / tw, a.Y / th), new Vector2((a.X + a.Width) / tw, (a.Y + a.Height) / th));
+            AddGlyphQuad(vertices, g.CharIndex, min, max, g.Color, new Vector2(a.X / tw, a.Y / th), new Vector2((a.X + a.Width) / tw, (a.Y + a.Height) / th));
         }
         m_BuiltPixelSize = px;
         m_BuiltGeneration = atlas.Generation;
         Hold(font, px);
     }
+
+    /// <summary>
+    /// Adds the quad of the glyph for character <paramref name="charIndex"/> of the text (glyphs
+    /// come in text order; blank ones add none). Labels that draw some characters differently
+    /// replace it.
+    /// </summary>
+    protected virtual void AddGlyphQuad(List<UIVertex> vertices, int charIndex, Vector2 min, Vector2 max, Color32 color, Vector2 uvMin, Vector2 uvMax) =>
+        UIMesh.AddQuad(vertices, min, max, color, uvMin, uvMax);
 
     // Tells the font which atlas this label draws with, so atlases nobody draws with can go.
     private void Hold(Font? font, int pixels)

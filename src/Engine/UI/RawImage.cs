@@ -3,10 +3,14 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-/// <summary>Draws a texture (or a part of it given by <see cref="UVRect"/>) over its rectangle.</summary>
+/// <summary>
+/// Draws a texture (or a part of it given by <see cref="UVRect"/>) over its rectangle; a
+/// <see cref="RenderTexture"/>, when set, is drawn instead and shows what its camera drew.
+/// </summary>
 public sealed class RawImage : Graphic
 {
     private Texture2D? m_Texture;
+    private RenderTexture? m_RenderTexture;
     private Rect m_UVRect = new(0f, 0f, 1f, 1f);
 
     public Texture2D? Texture
@@ -17,6 +21,18 @@ public sealed class RawImage : Graphic
             if (ReferenceEquals(m_Texture, value))
                 return;
             m_Texture = value;
+            SetAllDirty();
+        }
+    }
+
+    public RenderTexture? RenderTexture
+    {
+        get => m_RenderTexture;
+        set
+        {
+            if (ReferenceEquals(m_RenderTexture, value))
+                return;
+            m_RenderTexture = value;
             SetAllDirty();
         }
     }
@@ -34,7 +50,7 @@ public sealed class RawImage : Graphic
         }
     }
 
-    public override Texture2D? MainTexture => m_Texture;
+    public override Texture? MainTexture => m_RenderTexture is { IsDestroyed: false } rt ? rt : m_Texture;
 
     public override void SetNativeSize()
     {

@@ -161,9 +161,9 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (m_MovementType == MovementType.Elastic)
         {
             if (offset.X != 0f)
-                position.X -= RubberDelta(offset.X, m_ViewBounds.Width);
+                position.X -= ScrollMath.RubberDelta(offset.X, m_ViewBounds.Width);
             if (offset.Y != 0f)
-                position.Y -= RubberDelta(offset.Y, m_ViewBounds.Height);
+                position.Y -= ScrollMath.RubberDelta(offset.Y, m_ViewBounds.Height);
         }
         SetContentAnchoredPosition(position);
     }
@@ -179,20 +179,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (!IsActiveAndEnabled || m_Content is null)
             return;
         UpdateBounds();
-        var delta = eventData.ScrollDelta;
-        delta.Y *= -1f;
-        if (m_Vertical && !m_Horizontal)
-        {
-            if (MathF.Abs(delta.X) > MathF.Abs(delta.Y))
-                delta.Y = delta.X;
-            delta.X = 0f;
-        }
-        if (m_Horizontal && !m_Vertical)
-        {
-            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X))
-                delta.X = delta.Y;
-            delta.Y = 0f;
-        }
+        var delta = ScrollMath.WheelDelta(eventData.ScrollDelta, m_Horizontal, m_Vertical);
         // Wheel up shows what lies above: the content moves down.
         var position = m_Content.AnchoredPosition + delta * m_ScrollSensitivity;
         if (m_MovementType == MovementType.Clamped)
@@ -241,7 +228,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         var p = Get(position, axis);
         if (m_MovementType == MovementType.Elastic && off != 0f)
         {
-            p = SmoothDamp(p, p + off, ref v, m_Elasticity, dt);
+            p = ScrollMath.SmoothDamp(p, p + off, ref v, m_Elasticity, dt);
             if (MathF.Abs(v) < 1f)
                 v = 0f;
         }
@@ -259,29 +246,6 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         Set(ref m_Velocity, axis, v);
         Set(ref position, axis, p);
     }
-
-    // A critically damped spring towards the target, exact for any frame time.
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        if (dt <= 0f)
-            return current;
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        var result = target + (change + temp) * exp;
-        if ((target - current > 0f) == (result > target))
-        {
-            result = target;
-            velocity = 0f;
-        }
-        return result;
-    }
-
-    private static float RubberDelta(float overStretching, float viewSize) =>
-        viewSize <= 0f ? 0f : (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
 
     protected void SetContentAnchoredPosition(Vector2 position)
     {
@@ -357,61 +321,11 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         m_ViewBounds = view.Rect;
         if (m_Content is null)
             return;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        m_Content.GetWorldCorners(corners);
-        var toView = view.WorldToLocalMatrix;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < 4; i++)
-        {
-            var p = Vector3.Transform(corners[i], toView);
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-        var size = max - min;
-        var centre = (min + max) / 2f;
-        var pivot = m_Content.Pivot;
-        var excess = m_ViewBounds.Size - size;
-        if (excess.X > 0f)
-        {
-            centre.X -= excess.X * (pivot.X - 0.5f);
-            size.X = m_ViewBounds.Width;
-        }
-        if (excess.Y > 0f)
-        {
-            centre.Y -= excess.Y * (pivot.Y - 0.5f);
-            size.Y = m_ViewBounds.Height;
-        }
-        m_ContentBounds = new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
+        m_ContentBounds = ScrollMath.ContentBounds(m_Content, view);
     }
 
-    private Vector2 CalculateOffset(Vector2 delta)
-    {
-        var offset = Vector2.Zero;
-        if (m_MovementType == MovementType.Unrestricted)
-            return offset;
-        var min = m_ContentBounds.Min + delta;
-        var max = m_ContentBounds.Max + delta;
-        if (m_Horizontal)
-        {
-            var maxOffset = m_ViewBounds.XMax - max.X;
-            var minOffset = m_ViewBounds.XMin - min.X;
-            if (minOffset < -0.001f)
-                offset.X = minOffset;
-            else if (maxOffset > 0.001f)
-                offset.X = maxOffset;
-        }
-        if (m_Vertical)
-        {
-            var maxOffset = m_ViewBounds.YMax - max.Y;
-            var minOffset = m_ViewBounds.YMin - min.Y;
-            if (maxOffset > 0.001f)
-                offset.Y = maxOffset;
-            else if (minOffset < -0.001f)
-                offset.Y = minOffset;
-        }
-        return offset;
-    }
+    private Vector2 CalculateOffset(Vector2 delta) =>
+        ScrollMath.EdgeOffset(m_ViewBounds, m_ContentBounds, delta, m_Horizontal, m_Vertical, m_MovementType);
 
     private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 

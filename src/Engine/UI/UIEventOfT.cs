@@ -5,30 +5,34 @@ namespace Engine.UI;
 /// <summary>A list of listeners called with a value (a toggle's new state, a slider's value); see <see cref="UIEvent"/>.</summary>
 public sealed class UIEvent<T>
 {
-    private List<Action<T>> m_Listeners = new();
+    // Replaced, never changed in place: a call that adds or removes listeners leaves the running
+    // invoke on the old array, and invoking allocates nothing (a scroll view raises it every frame).
+    private Action<T>[] m_Listeners = Array.Empty<Action<T>>();
 
-    public int ListenerCount => m_Listeners.Count;
+    public int ListenerCount => m_Listeners.Length;
 
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        m_Listeners.Add(listener);
+        m_Listeners = [.. m_Listeners, listener];
     }
 
     public void RemoveListener(Action<T> listener)
     {
-        var i = m_Listeners.LastIndexOf(listener);
-        if (i >= 0)
-            m_Listeners.RemoveAt(i);
+        var i = Array.LastIndexOf(m_Listeners, listener);
+        if (i < 0)
+            return;
+        var kept = new Action<T>[m_Listeners.Length - 1];
+        Array.Copy(m_Listeners, 0, kept, 0, i);
+        Array.Copy(m_Listeners, i + 1, kept, i, kept.Length - i);
+        m_Listeners = kept;
     }
 
-    public void RemoveAllListeners() => m_Listeners.Clear();
+    public void RemoveAllListeners() => m_Listeners = Array.Empty<Action<T>>();
 
     public void Invoke(T value)
     {
-        if (m_Listeners.Count == 0)
-            return;
-        foreach (var l in m_Listeners.ToArray())
+        foreach (var l in m_Listeners)
         {
             try
             {

@@ -11,6 +11,7 @@ public abstract class MediationAd
     private volatile bool m_IsReady;
     private bool m_IsLoading;
     private int m_LoadRequests;
+    private readonly int m_Generation = SdkThread.Generation;
 
     protected MediationAd(string unitId, int typeCode)
     {
@@ -52,7 +53,11 @@ public abstract class MediationAd
         }
         var script = MediationSdk.Script;
         Track(TrackerStep.Request);
-        SdkClock.After(script.LoadDelay, () => Answer(script.ModeOf(UnitId)));
+        SdkClock.After(script.LoadDelay, () =>
+        {
+            if (IsCurrent)
+                Answer(script.ModeOf(UnitId));
+        });
     }
 
     /// <summary>Simulated revenue of one impression: a steady figure per unit, so reports can be checked.</summary>
@@ -83,10 +88,20 @@ public abstract class MediationAd
     });
 
     /// <summary>Queues work on the SDK thread behind everything this ad raised before.</summary>
-    protected static void Post(Action job) => SdkThread.Post(job);
+    protected void Post(Action job) => SdkThread.Post(() =>
+    {
+        if (IsCurrent)
+            job();
+    });
 
-    internal void Track(TrackerStep step) =>
-        RevenueTracker.Raise(step, new TrackerRecord(SimulatedEcpm, "net-" + UnitId, UnitId, TypeCode, 0));
+    /// <summary>False once the engine run that made this ad has ended: it then reports nothing.</summary>
+    protected bool IsCurrent => m_Generation == SdkThread.Generation;
+
+    internal void Track(TrackerStep step)
+    {
+        if (IsCurrent)
+            RevenueTracker.Raise(step, new TrackerRecord(SimulatedEcpm, "net-" + UnitId, UnitId, TypeCode, 0));
+    }
 
     /// <summary>After a failed load; interstitial and rewarded ads retry on their own.</summary>
     protected virtual void OnLoadFailed()

@@ -23,6 +23,9 @@ internal static class SdkThread
         Runtime.Ended += static () => Interlocked.Increment(ref s_Generation);
     }
 
+    /// <summary>Counts the engine runs ended so far; work of an earlier run is dropped.</summary>
+    public static int Generation => Volatile.Read(ref s_Generation);
+
     /// <summary>The thread's managed id, 0 before it started.</summary>
     public static int ManagedThreadId => s_Thread?.ManagedThreadId ?? 0;
 

@@ -84,6 +84,13 @@ public static class AppsFlyerSdk
 
     public static string GetAppsFlyerId() => DESKTOP_ID;
 
+    /// <summary>Asks the receipt-validation service about a Google Play purchase; the answer goes to the receiver.</summary>
+    public static void ValidateAndSendInAppPurchase(string publicKey, string signature, string purchaseData, string price, string currency, Dictionary<string, string>? additionalParameters, object? receiver)
+    {
+        AnalyticsJournal.Record(SDK, nameof(ValidateAndSendInAppPurchase), price, currency);
+        _ = ReceiptValidation.Validate(publicKey, signature, purchaseData, price, currency, receiver as IAppsFlyerValidateReceipt);
+    }
+
     /// <summary>The SDK's own log, under a tag.</summary>
     public static void AFLog(string tag, string message) => Logger.Info("AppsFlyer " + tag + ": " + message);
 

@@ -17,7 +17,14 @@ public static partial class FB
 
     public static bool IsInitialized => s_IsInitialized;
 
-    public static bool IsLoggedIn { get; set; }
+    public static bool IsLoggedIn { get; private set; }
+
+    /// <summary>A login remembered from an earlier run (as the real SDK keeps its token).</summary>
+    public static void RememberLogin(params string[] permissions)
+    {
+        CurrentAccessToken = new AccessToken(LocalUser.Id, permissions);
+        IsLoggedIn = true;
+    }
 
     /// <summary>Whether the next <see cref="Init"/> succeeds.</summary>
     public static bool InitSucceeds { get; set; } = true;
@@ -44,5 +51,7 @@ public static partial class FB
         IsLoggedIn = false;
         InitSucceeds = true;
         ActivationCount = 0;
+        ShareError = null;
+        ResetGraph();
     }
 }

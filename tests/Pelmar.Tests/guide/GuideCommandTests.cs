@@ -50,6 +50,18 @@ public class GuideCommandTests
     }
 
     [Fact]
+    public void Button_hack_on_a_hint_that_lets_taps_through_takes_a_tap_inside_its_rectangle()
+    {
+        using var host = Start(Step(1, "EmptyTrigger", "ButtonHackCommand:#0", "UINodeFinder:Probe,Button"));
+        ProbeButton(host).GetComponent<Image>()!.RaycastTarget = false;
+
+        host.UI.Host.Click(s_Corner);
+        Assert.DoesNotContain("start last", Probes.Journal);
+        host.UI.Host.Click(s_Centre);
+        Assert.Contains("start last", Probes.Journal);
+    }
+
+    [Fact]
     public void Button_hack_whose_target_is_destroyed_ends_its_step_and_gives_input_back()
     {
         using var host = Start(Step(1, "EmptyTrigger", "ButtonHackCommand:#0", "UINodeFinder:Probe,Button"));

@@ -91,6 +91,19 @@ public class GameExtensionsTests
     }
 
     [Fact]
+    public void Sharing_the_game_counts_the_share_and_announces_it()
+    {
+        using var host = new HeadlessHost();
+        var announced = 0;
+        EventSystem.S.Register(EngineEventID.OnShare2Social, (_, _) => announced++);
+
+        GameExtensions.ShareGame();
+
+        Assert.Equal(1, SocialMgr.S.GetShareTime());
+        Assert.Equal(1, announced);
+    }
+
+    [Fact]
     public void The_share_link_is_the_store_page_of_the_app()
     {
         Assert.Equal("https://play.google.com/store/apps/details?id=puzzle.orbit.arena", GameExtensions.StoreLink());

@@ -36,12 +36,14 @@ public class LevelPlayTests
         // The analytics services heard each level's start once, with its level number.
         var starts = journal.Where(l => l.Contains("\"firebase\"", StringComparison.Ordinal) && l.Contains("w_start_play", StringComparison.Ordinal));
         Assert.Equal(Enumerable.Range(1, LEVELS).Select(n => $"[item_id={n}]"), starts.Take(LEVELS).Select(l => l.Split('"')[^2]));
+        Assert.Equal(Enumerable.Range(1, LEVELS).Select(n => $"item_id={n}, result=Win"), Ends(journal).Take(LEVELS));
     }
 
     [Fact]
     public void A_player_who_does_nothing_loses_every_level()
     {
-        using var run = new GameRun(GameRun.NewDataFolder(), FRAME);
+        var data = GameRun.NewDataFolder();
+        using var run = new GameRun(data, FRAME);
         Assert.True(run.RunToHandOver());
         var player = new AutoPlayer(run.Host);
         var results = new List<(int Level, AutoPlayer.Outcome Outcome)>();
@@ -52,5 +54,13 @@ public class LevelPlayTests
             player.NextLevel();
         }
         Assert.Equal(Enumerable.Range(1, LEVELS).Select(n => (n, AutoPlayer.Outcome.Lost)), results);
+        var journal = File.ReadAllLines(Path.Combine(data, Outside.Analytics.AnalyticsJournal.FILE_NAME));
+        Assert.Equal(Enumerable.Range(1, LEVELS).Select(n => $"item_id={n}, result=Failed"), Ends(journal).Take(LEVELS));
     }
+
+    /// <summary>The level and result of each end-of-level report one analytics service heard, in order.</summary>
+    private static IEnumerable<string> Ends(string[] journal) =>
+        journal.Where(l => l.Contains("\"firebase\"", StringComparison.Ordinal) && l.Contains("w_end_play", StringComparison.Ordinal))
+            .Select(l => l.Split('"')[^2].Trim('[', ']'))
+            .Select(t => t[..t.LastIndexOf(", time=", StringComparison.Ordinal)]);
 }

@@ -20,6 +20,7 @@ public static class FirebaseMessaging
                 s_Topics.Clear();
             TokenRegistrationOnInitEnabled = true;
             MessageReceived = null;
+            RefuseTopicRequests = false;
         };
     }
 
@@ -36,20 +37,34 @@ public static class FirebaseMessaging
         }
     }
 
-    public static Task SubscribeAsync(string topic)
-    {
-        lock (s_Lock)
-            s_Topics.Add(topic);
-        Logger.Info($"[push] subscribed to topic {topic}");
-        return Task.CompletedTask;
-    }
+    /// <summary>When set, the service refuses topic requests (the task faults).</summary>
+    public static bool RefuseTopicRequests { get; set; }
 
-    public static Task UnsubscribeAsync(string topic)
+    /// <summary>Answers on a thread-pool thread, as the real service does.</summary>
+    public static Task SubscribeAsync(string topic) => Request(topic, true);
+
+    public static Task UnsubscribeAsync(string topic) => Request(topic, false);
+
+    private static Task Request(string topic, bool subscribe)
     {
-        lock (s_Lock)
-            s_Topics.Remove(topic);
-        Logger.Info($"[push] unsubscribed from topic {topic}");
-        return Task.CompletedTask;
+        var refuse = RefuseTopicRequests;
+        // On the virtual clock the answer comes at once, so a headless run logs the same lines every time.
+        return Application.RunsOnVirtualClock ? Answer() : Task.Run(Answer);
+
+        Task Answer()
+        {
+            if (refuse)
+                return Task.FromException(new InvalidOperationException("topic request refused: " + topic));
+            lock (s_Lock)
+            {
+                if (subscribe)
+                    s_Topics.Add(topic);
+                else
+                    s_Topics.Remove(topic);
+            }
+            Logger.Info($"[push] {(subscribe ? "subscribed to" : "unsubscribed from")} topic {topic}");
+            return Task.CompletedTask;
+        }
     }
 
     /// <summary>Delivers a message to the listeners on a thread-pool thread.</summary>

@@ -77,12 +77,25 @@ public class ButtonHackCommand : AbstractGuideCommand
                 if (hit != null && hit.Transform.IsChildOf(target))
                     return true;
             }
-            return false;
         }
         finally
         {
             m_Result.Clear();
         }
+        // Hints drawn to let taps through to the game have nothing a ray can hit: their rectangle counts.
+        return !HasRaycastTarget(target) && target is RectTransform rect
+            && UIGeometry.ScreenPointToLocal(rect, data.Position, raycaster.EventCamera, out var local)
+            && rect.Rect.Contains(local);
+    }
+
+    private static bool HasRaycastTarget(Transform target)
+    {
+        foreach (var graphic in target.GameObject.GetComponentsInChildren<Graphic>())
+        {
+            if (graphic.RaycastTarget)
+                return true;
+        }
+        return false;
     }
 
     private static PointerEventData NewEvent() => new() { Position = Input.MousePosition };

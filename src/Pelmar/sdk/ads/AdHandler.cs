@@ -118,13 +118,13 @@ public partial class AdHandler
 
     /// <summary>
     /// Queues SDK-callback work for the main thread behind this handler's earlier callbacks. Callable
-    /// from any thread; the thread manager must exist first (it does once a row was set).
+    /// from any thread once the unit's row was set (on the main thread, which takes the main loop).
     /// </summary>
     protected void PostToMain(Run work)
     {
+        // The loop taken on the main thread: asking for the thread manager here could build one off it.
         m_PendingCallbacks.Enqueue(work);
-        var main = m_MainThread ?? ThreadMgr.S?.mainThread;
-        main?.PostAction(m_DrainRun ??= DrainCallbacks);
+        m_MainThread?.PostAction(m_DrainRun ??= DrainCallbacks);
     }
 
     /// <summary>A value event of this unit, unless its platform is reported by the mediation revenue tracker.</summary>

@@ -184,8 +184,6 @@ public class AdInterface
     {
     }
 
-    internal void LogRequest(TDAdConfig config) => m_AdLogger?.LogRequest(config);
-
     public void OnAdRequest(TDAdConfig config) => m_AdLogger?.LogRequest(config);
 
     public virtual void OnAdLoad(TDAdConfig config)

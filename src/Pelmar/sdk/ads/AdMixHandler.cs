@@ -15,7 +15,8 @@ public class AdMixHandler : AdHandler
         {
             m_AdState = AdState.Loading;
             if (m_Config is not null)
-                m_AdInterface?.LogRequest(m_Config);
+                m_AdInterface?.OnAdRequest(m_Config);
+            SendValueEvent(DataAnalysisDefine.W_AD_REQUEST);
         }
         else
         {

@@ -28,6 +28,7 @@ public class KelvoAdsAdapter : AbstractAdsAdapter
     };
 
     private readonly Dictionary<string, string> m_TrackerDic = new();
+    private IThreadHandler? m_MainThread;
 
     static KelvoAdsAdapter()
     {
@@ -66,6 +67,7 @@ public class KelvoAdsAdapter : AbstractAdsAdapter
 
     private void RegisterTracker()
     {
+        m_MainThread = ThreadMgr.S?.mainThread;
         m_TrackerDic[DataAnalysisDefine.AF_SDK_ECPM] = "";
         m_TrackerDic[DataAnalysisDefine.AF_SDK_NAME] = "";
         m_TrackerDic[DataAnalysisDefine.AF_PID] = "";
@@ -86,7 +88,7 @@ public class KelvoAdsAdapter : AbstractAdsAdapter
 
     // Tracker events come on the SDK thread; the shared parameter set is only touched on the main thread.
     private void PostAdEvent(string eventID, TrackerRecord record) =>
-        ThreadMgr.S?.mainThread.PostAction(() => SendAdEvent(eventID, m_TrackerDic, record));
+        m_MainThread?.PostAction(() => SendAdEvent(eventID, m_TrackerDic, record));
 
     internal void SendAdEvent(string eventID, Dictionary<string, string> dict, TrackerRecord info)
     {

@@ -62,12 +62,24 @@ public class AppsFlyerInstance : TMonoSingleton<AppsFlyerInstance>, IAppsFlyerCo
     /// <summary>Opens the store link; the URL opener takes only http, https and market addresses.</summary>
     public void onOpenStoreLinkGenerated(string link) => UrlOpener.Open(link ?? "");
 
+    /// <summary>Hands the validation answer to the purchase manager as [valid, error, purchase data].</summary>
     public void didFinishValidateReceipt(string result)
     {
+        var answer = AppsFlyerSdk.CallbackStringToDictionary(result);
+        if (answer is null)
+        {
+            didFinishValidateReceiptWithError("unreadable validation answer");
+            return;
+        }
+        var valid = answer.TryGetValue("status", out var status) && status?.ToString() == "valid";
+        var error = answer.TryGetValue("error", out var text) ? text?.ToString() ?? "" : "";
+        var data = answer.TryGetValue("purchaseData", out var purchase) ? purchase?.ToString() ?? "" : "";
+        EventSystem.S.Send(SDKEventID.OnPurchaseValidated, valid, valid ? "" : error, data);
     }
 
     public void didFinishValidateReceiptWithError(string error)
     {
+        EventSystem.S.Send(SDKEventID.OnPurchaseValidated, false, error ?? "");
     }
 
     private static void SaveAttribution(string status)

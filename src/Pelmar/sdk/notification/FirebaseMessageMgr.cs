@@ -31,7 +31,10 @@ public class FirebaseMessageMgr : TSingleton<FirebaseMessageMgr>
         });
     }
 
-    /// <summary>Keeps today's topic; a topic of another date (or one that is no date) is dropped first.</summary>
+    /// <summary>
+    /// Keeps today's topic; a topic of another date (or one that is no date) is dropped first. The
+    /// new topic is stored, and success logged, only when the service confirms the subscription.
+    /// </summary>
     public void RegisterDailyTopic()
     {
         var stored = Prefs.GetString(DAILY_TOPIC_KEY, "");
@@ -44,29 +47,46 @@ public class FirebaseMessageMgr : TSingleton<FirebaseMessageMgr>
             UnSubcribeTopic(stored, null);
         }
         var topic = today.ToString(TOPIC_FORMAT, CultureInfo.InvariantCulture);
-        SubscribeTopic(topic, null);
-        Prefs.SetString(DAILY_TOPIC_KEY, topic);
-        Log.i("register success");
+        SubscribeTopic(topic, task =>
+        {
+            if (!task.IsCompletedSuccessfully)
+                return;
+            Prefs.SetString(DAILY_TOPIC_KEY, topic);
+            Log.i("register success");
+        });
     }
 
+    /// <summary>The continuation runs on the main thread once the service has answered, whatever the answer.</summary>
     public void SubscribeTopic(string topic, Action<Task>? continuation)
     {
         if (!m_IsInit)
             return;
-        var task = FirebaseMessaging.SubscribeAsync(topic);
-        if (continuation is not null)
-            task.ContinueWith(continuation);
-        Log.i("Register topic Success");
+        Answer(FirebaseMessaging.SubscribeAsync(topic), "Register topic Success", "Register topic Failed:" + topic, continuation);
     }
 
     public void UnSubcribeTopic(string topic, Action<Task>? continuation)
     {
         if (!m_IsInit)
             return;
-        var task = FirebaseMessaging.UnsubscribeAsync(topic);
-        if (continuation is not null)
-            task.ContinueWith(continuation);
-        Log.i("UnSubcribeTopic topic Success");
+        Answer(FirebaseMessaging.UnsubscribeAsync(topic), "UnSubcribeTopic topic Success", "UnSubcribeTopic topic Failed:" + topic, continuation);
+    }
+
+    private static void Answer(Task request, string success, string failure, Action<Task>? continuation)
+    {
+        var main = ThreadMgr.S.mainThread;
+        void Post(Task done) => main.PostAction(() =>
+        {
+            if (done.IsCompletedSuccessfully)
+                Log.i(success);
+            else
+                Log.e("{0} {1}", failure, done.Exception?.GetBaseException().Message ?? "cancelled");
+            continuation?.Invoke(done);
+        });
+        // An answer already there is posted at once, so it lands on the same frame every run.
+        if (request.IsCompleted)
+            Post(request);
+        else
+            request.ContinueWith(Post, TaskScheduler.Default);
     }
 
     // Delivered on the messaging service's thread: only logs, touches no shared state.

@@ -42,6 +42,8 @@ public partial class RemoteConfigMgr
         try
         {
             var units = ParseAdUnits(config);
+            // Refused here, before a list held back for a table reload could reach the table.
+            TDAdConfigTable.CheckUnitList(units);
             if (m_IsReloading)
             {
                 m_PendingAdUnits = units;

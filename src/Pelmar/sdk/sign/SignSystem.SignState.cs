@@ -47,7 +47,11 @@ public partial class SignSystem
 
         public void Check() => Load();
 
-        public void Reset() => StartAgain();
+        public void Reset()
+        {
+            StartAgain();
+            Prefs.Save();
+        }
 
         /// <summary>Marks today as used without signing: nothing today, the next index tomorrow.</summary>
         public void Reset2NextSignDay()
@@ -79,17 +83,21 @@ public partial class SignSystem
             StartAgain();
         }
 
+        // Stored as "nothing signed, up to yesterday", so day 0 stays signable after a restart
+        // today and a day without signing starts the streak again tomorrow.
         private void StartAgain()
         {
             m_SignAbleIndex = 0;
             m_LastSignIndex = -1;
-            Save();
+            Prefs.SetInt(m_LastSignDayIndexKey, -1);
+            Prefs.SetString(m_LastSignDayKey, TimeHelper.FormatDate(TimeHelper.now.AddDays(-1)));
         }
 
         private void Save()
         {
             Prefs.SetInt(m_LastSignDayIndexKey, m_SignAbleIndex);
             Prefs.SetString(m_LastSignDayKey, TimeHelper.FormatDate(TimeHelper.now));
+            Prefs.Save();
         }
     }
 }

@@ -39,15 +39,22 @@ public class BloodBar : Behaviour
 
     public void ResetBloodBar(Vector3 position, float fill)
     {
-        Transform.Position = position + new Vector3(0f, 0.5f, 0f);
+        // Written only when something changed: a moved bar makes its canvas lay out again.
+        var at = position + new Vector3(0f, 0.5f, 0f);
+        if (at != Transform.Position)
+            Transform.Position = at;
         var camera = Camera.Main;
         if (camera is not null)
         {
-            var forward = Transform.Position - camera.Transform.Position;
+            var forward = at - camera.Transform.Position;
             if (forward.LengthSquared() > 1e-6f)
-                Transform.Rotation = Engine.Mathematics.Rotation.LookRotation(forward);
+            {
+                var facing = Engine.Mathematics.Rotation.LookRotation(forward);
+                if (facing != Transform.Rotation)
+                    Transform.Rotation = facing;
+            }
         }
-        if (m_CurBloodBar is not null)
+        if (m_CurBloodBar is not null && m_CurBloodBar.FillAmount != fill)
             m_CurBloodBar.FillAmount = fill;
     }
 

@@ -24,7 +24,7 @@ public class MainGamePanel : AbstractAnimPanel
     public Label? m_Gold_Text;
     public Button? m_Setting_Button;
     /// <summary>Counter steps per second.</summary>
-    public float m_GoldSpeed = 30f;
+    public float m_GoldSpeed = 50f;
     public RectTransform? m_Timmer;
     public Label? m_TimmerText;
     public RectTransform? m_GuidImg;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Hosting;
 using Outside.Analytics;
 using Outside.Android;
@@ -11,11 +12,11 @@ namespace Pelmar.Tests.Sdk.Analytics;
 /// </summary>
 internal sealed class HubHost : IDisposable
 {
-    public HubHost(SDKConfig? config = null, string? dataFolder = null, float frameTime = 1f / 60f)
+    public HubHost(SDKConfig? config = null, string? dataFolder = null, float frameTime = 1f / 60f, RuntimePlatform platform = RuntimePlatform.Desktop)
     {
         RecordingAdapter.Journal.Clear();
         AndroidStandIns.Register();
-        Host = new HeadlessHost(new HostOptions { DataPath = dataFolder, FrameTime = frameTime });
+        Host = new HeadlessHost(new HostOptions { DataPath = dataFolder, FrameTime = frameTime, Platform = platform });
         SDKConfig.Use(config ?? Settings());
     }
 

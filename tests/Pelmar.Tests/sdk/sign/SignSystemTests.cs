@@ -53,23 +53,62 @@ public class SignSystemTests
     [InlineData(null)]
     [InlineData("1/3/2024")]
     [InlineData("yesterday")]
-    public void A_first_use_or_an_unreadable_day_starts_again_and_stores_today(string? storedDay)
+    public void A_first_use_or_an_unreadable_day_starts_again_and_day_0_survives_a_restart(string? storedDay)
+    {
+        var folder = HubFolder();
+        using (var host = new HeadlessHost(new HostOptions { DataPath = folder }))
+        using (new ClockScope(s_Today))
+        {
+            if (storedDay is not null)
+                Prefs.SetString(DAY_KEY, storedDay);
+            var state = SignSystem.S.weekSignState;
+            Assert.Equal((0, -1), (state.signAbleIndex, state.lastSignIndex));
+            Prefs.Save();
+        }
+        using (var host = new HeadlessHost(new HostOptions { DataPath = folder }))
+        using (var clock = new ClockScope(s_Today.AddHours(5)))
+        {
+            var state = SignSystem.S.weekSignState;
+            Assert.Equal(0, state.signAbleIndex);
+            Assert.True(state.Sign());
+            clock.Now = s_Today.AddDays(1);
+            state.Check();
+            Assert.Equal(1, state.signAbleIndex);
+        }
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void A_day_left_unsigned_after_starting_again_starts_again_the_next_day()
     {
         using var host = new HeadlessHost();
         using var clock = new ClockScope(s_Today);
-        if (storedDay is not null)
-            Prefs.SetString(DAY_KEY, storedDay);
-
         var state = SignSystem.S.weekSignState;
 
-        Assert.Equal((0, -1), (state.signAbleIndex, state.lastSignIndex));
-        Assert.Equal((0, "2024-03-01"), (Prefs.GetInt(INDEX_KEY, -1), Prefs.GetString(DAY_KEY, "")));
-        state.Check();
-        Assert.Equal(-1, state.signAbleIndex);
         clock.Now = s_Today.AddDays(1);
         state.Check();
-        Assert.Equal(1, state.signAbleIndex);
+
+        Assert.Equal((0, -1), (state.signAbleIndex, state.lastSignIndex));
+        Assert.Equal(-1, Prefs.GetInt(INDEX_KEY, 99));
     }
+
+    [Fact]
+    public void The_stored_day_is_invariant_whatever_the_device_culture()
+    {
+        using var host = new HeadlessHost();
+        using var clock = new ClockScope(s_Today);
+        using var culture = new CultureScope("ar-SA");
+        Prefs.SetInt(INDEX_KEY, 2);
+        Prefs.SetString(DAY_KEY, "2024-02-29");
+
+        var state = SignSystem.S.weekSignState;
+        Assert.True(state.Sign());
+
+        Assert.Equal("2024-03-01", Prefs.GetString(DAY_KEY, ""));
+        Assert.Equal(3, state.lastSignIndex);
+    }
+
+    private static string HubFolder() => Path.Combine(Path.GetTempPath(), "pelmar-sign-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
     public void Using_up_today_without_signing_continues_tomorrow()
@@ -95,7 +134,7 @@ public class SignSystemTests
         using var host = new HeadlessHost();
         using var clock = new ClockScope(s_Today);
         SignSystem.S.InitSignSystem();
-        Assert.Equal(0, SignSystem.S.weekSignState.signAbleIndex);
+        Assert.True(SignSystem.S.weekSignState.Sign());
         var changes = 0;
         EventSystem.S.Register(EngineEventID.OnSignStateChange, (_, _) => changes++);
         using var log = new LogCapture();

@@ -124,4 +124,21 @@ public class BackKeyTests
 
         Assert.Equal(0, top.m_Asked);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_exit_panel_quits_on_OK_and_closes_on_Cancel(bool ok)
+    {
+        using var kit = Kit();
+        kit.Mgr.OpenPanel(EngineUI.ExitPanel);
+        kit.Step();
+        kit.Step();
+        var exit = Assert.IsType<ExitPanel>(kit.Mgr.FindPanel(EngineUI.ExitPanel));
+
+        kit.Click(ok ? exit.m_OkButton! : exit.m_CancelButton!);
+
+        Assert.Equal(ok, Application.QuitRequested);
+        Assert.Equal(ok, kit.Mgr.FindPanel(EngineUI.ExitPanel) is not null);
+    }
 }

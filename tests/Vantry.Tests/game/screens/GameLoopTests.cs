@@ -17,6 +17,7 @@ public class GameLoopTests : IDisposable
 {
     private const float FRAME = 1f / 20f;
     private const int LEVEL_FRAMES = 3600;
+    private const float INTER_COOL_DOWN = 30f;
 
     private readonly string m_Data = GameRun.NewDataFolder();
 
@@ -31,9 +32,12 @@ public class GameLoopTests : IDisposable
         }
     }
 
-    private GameRun Start()
+    /// <param name="tutorialDone">a returning player: the first-run tutorial's mask is not over the screens</param>
+    private GameRun Start(bool tutorialDone = false)
     {
         var run = new GameRun(m_Data, FRAME);
+        if (tutorialDone)
+            FirstRunGuide.MarkDone();
         MediationSdk.Script = new AdScript { Mode = AdScriptMode.Player, LoadDelay = 0.2f, WatchSeconds = 1f };
         Assert.True(run.RunToHandOver());
         return run;
@@ -193,5 +197,27 @@ public class GameLoopTests : IDisposable
         Assert.Equal(GameScenes.Level_1, GamePlayManager.instance!.GetGameScenes());
         Assert.Equal((20, 1), (Info.GetCurrentLevel(), Info.CurrentLevel_C));
         Assert.Equal("Level 21", Panel<MainGamePanel>(UIID.MainGamePanel)!.m_levelText!.Text);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void Next_shows_an_interstitial_from_the_third_level_on(int passed, bool shown)
+    {
+        using var run = Start(tutorialDone: true);
+        Info.SetCurrentLevel(passed);
+        Assert.True(Until(run, () => AdsMgr.S.GetAdInterface(SuccessPanel.INTER_INTERFACE)?.isAdReady == true), "an interstitial loaded");
+        UIMgr.S!.OpenPanel(UIID.SuccessPanel, 10, 0);
+        Assert.True(Until(run, () => Panel<SuccessPanel>(UIID.SuccessPanel) is { hasOpen: true }), "win screen");
+        var panel = Panel<SuccessPanel>(UIID.SuccessPanel)!;
+        Assert.True(Until(run, () => panel.m_Next_Button!.Transform.LocalScale.X >= 0.99f, 5f), "next popped in");
+
+        // The interstitial placement keeps a 30 s cool-down from the start of the run.
+        Until(run, () => Time.RealtimeSinceStartup > INTER_COOL_DOWN + 1f, 60f);
+        Click(run, panel.m_Next_Button!);
+        Until(run, () => AdCard.Current is not null, 3f);
+
+        Assert.Equal(shown, AdCard.Current is not null);
+        Assert.Equal(passed + 1, Info.GetCurrentLevel());
     }
 }

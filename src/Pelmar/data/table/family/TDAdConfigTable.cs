@@ -109,13 +109,7 @@ public static class TDAdConfigTable
     /// </summary>
     public static void RefreshDataList(List<AdsUnitConfig> configList)
     {
-        ArgumentNullException.ThrowIfNull(configList);
-        var seen = new HashSet<string>();
-        foreach (var config in configList)
-        {
-            if (!seen.Add(config.Id ?? ""))
-                throw new ArgumentException($"The remote ad unit list names the unit id '{config.Id}' twice; the ad table is left as it was.", nameof(configList));
-        }
+        CheckUnitList(configList);
         var next = new Content();
         foreach (var config in configList)
         {
@@ -133,6 +127,26 @@ public static class TDAdConfigTable
             next.map.Add(row.id ?? "", row);
         }
         s_Content = next;
+    }
+
+    /// <summary>Refuses (ArgumentException) a list that names a unit id twice.</summary>
+    public static void CheckUnitList(List<AdsUnitConfig> configList)
+    {
+        ArgumentNullException.ThrowIfNull(configList);
+        if (FindRepeatedId(configList) is { } repeated)
+            throw new ArgumentException($"The remote ad unit list names the unit id '{repeated}' twice; the ad table is left as it was.", nameof(configList));
+    }
+
+    /// <summary>The first unit id the list names twice, or none.</summary>
+    public static string? FindRepeatedId(List<AdsUnitConfig> configList)
+    {
+        var seen = new HashSet<string>();
+        foreach (var config in configList)
+        {
+            if (!seen.Add(config.Id ?? ""))
+                return config.Id ?? "";
+        }
+        return null;
     }
 
     private static string Normalise(string? platform) => (platform ?? "").Trim().ToLowerInvariant();

@@ -1,0 +1,5 @@
+namespace Pelmar;
+
+public class FacebookUserInfo : UserInfoBase
+{
+}

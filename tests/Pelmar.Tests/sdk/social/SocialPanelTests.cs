@@ -1,0 +1,100 @@
+using Engine.Inputs;
+using Engine.UI;
+using Outside.Facebook;
+using Pelmar.Tests.UI;
+
+namespace Pelmar.Tests.Sdk.Social;
+
+public class SocialPanelTests
+{
+    private static KitHost Kit()
+    {
+        var kit = new KitHost();
+        SocialPanelTemplates.RegisterAll();
+        UIDataTable.AddPanelData(SDKUI.FBLoginPanel, null, "Social/FBLoginPanel");
+        UIDataTable.AddPanelData(SDKUI.FBLogoutPanel, null, "Social/FBLogoutPanel");
+        UIDataTable.AddPanelData(SDKUI.FBPlayerInfoPanel, null, "Social/FBPlayerInfoPanel");
+        UIDataTable.AddPanelData(EngineUI.MaskPanel, null, "Common/MaskPanel", true, 1);
+        FacebookSocialAdapter.S.Init();
+        return kit;
+    }
+
+    private static bool Shown(Button? button) => button!.GameObject.ActiveSelf;
+
+    private static FBLoginPanel OpenLogin(KitHost kit)
+    {
+        kit.Mgr.OpenPanel(SDKUI.FBLoginPanel);
+        kit.Step();
+        kit.Step();
+        return Assert.IsType<FBLoginPanel>(kit.Mgr.FindPanel(SDKUI.FBLoginPanel));
+    }
+
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    public void The_login_panel_shows_ok_after_a_login_and_retry_after_a_failure(bool succeeds, bool ok, bool retry)
+    {
+        using var kit = Kit();
+        FB.LoginSucceeds = succeeds;
+
+        var panel = OpenLogin(kit);
+
+        Assert.Equal((ok, retry, retry), (Shown(panel.m_OKButton), Shown(panel.m_RetryButton), Shown(panel.m_CloseButton)));
+        Assert.Equal(new[] { (int)EngineUI.MaskPanel, (int)SDKUI.FBLoginPanel }, kit.Mgr.activePanelInfoList.Select(i => i.uiID).ToArray());
+    }
+
+    [Fact]
+    public void Opened_while_logged_in_it_asks_for_no_login_and_the_back_key_closes_it_with_its_mask()
+    {
+        using var kit = Kit();
+        FacebookSocialAdapter.S.PromptForLogin();
+        var logins = 0;
+        EventSystem.S.Register(SDKEventID.OnFBLoginEvent, (_, _) => logins++);
+
+        var panel = OpenLogin(kit);
+        Assert.True(Shown(panel.m_OKButton));
+        Assert.False(Shown(panel.m_RetryButton));
+        kit.PressKey(KeyCode.Escape);
+        kit.Step();
+
+        Assert.Equal(0, logins);
+        Assert.Empty(kit.Mgr.activePanelInfoList);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_logout_panel_logs_out_only_a_publish_login_and_always_closes(bool publish, bool stillLoggedIn)
+    {
+        using var kit = Kit();
+        if (publish)
+            FacebookSocialAdapter.S.PromptForPublishLogin();
+        else
+            FacebookSocialAdapter.S.PromptForLogin();
+        kit.Mgr.OpenPanel(SDKUI.FBLogoutPanel);
+        kit.Step();
+        kit.Step();
+
+        Assert.IsType<FBLogoutPanel>(kit.Mgr.FindPanel(SDKUI.FBLogoutPanel)).Logout2FB();
+        kit.Step();
+
+        Assert.Equal(stillLoggedIn, FacebookSocialAdapter.S.isLoggedIn);
+        Assert.Empty(kit.Mgr.activePanelInfoList);
+    }
+
+    [Fact]
+    public void The_player_card_fills_in_when_the_profile_arrives()
+    {
+        using var kit = Kit();
+        FB.RememberLogin("public_profile");
+        FacebookSocialAdapter.S.Init();
+        kit.Mgr.OpenPanel(SDKUI.FBPlayerInfoPanel);
+        kit.Step();
+        kit.Step();
+
+        var panel = Assert.IsType<FBPlayerInfoPanel>(kit.Mgr.FindPanel(SDKUI.FBPlayerInfoPanel));
+
+        Assert.Equal(("DeskPlayer", "-1", "0"), (panel.m_NameLabel!.Text, panel.m_ScoreLabel!.Text, panel.m_RankLabel!.Text));
+        Assert.Equal("FBPhoto:10001?200&200", panel.m_HighQualityIcon!.prefixKey + panel.m_HighQualityIcon.imageUrl);
+    }
+}
