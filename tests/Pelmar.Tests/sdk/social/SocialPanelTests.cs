@@ -167,3 +167,23 @@ public class FBRankPanelTests
         Assert.Equal(index % 2 == 0 ? cell.m_FirstColor : cell.m_ScenedColor, cell.m_SelfBackGround!.Color);
     }
 }
+
+public class FBTestPanelTests
+{
+    [Theory]
+    [InlineData(true, "FBPhoto:10001")]
+    [InlineData(false, "NetImage:")]
+    public void A_login_points_the_user_icon_at_the_players_photo(bool login, string shown)
+    {
+        using var kit = new KitHost();
+        FB.RememberLogin("public_profile");
+        FacebookSocialAdapter.S.Init();
+        var go = UIBuild.PanelRoot("FBTestPanel", true);
+        var panel = go.AddComponent<FBTestPanel>();
+        var icon = UIBuild.Rect("UserIcon", go.Transform, new System.Numerics.Vector2(64f, 64f), System.Numerics.Vector2.Zero).GameObject.AddComponent<NetImageView>();
+
+        panel.OnLogin(login);
+
+        Assert.Equal(shown, icon.prefixKey + icon.imageUrl);
+    }
+}
