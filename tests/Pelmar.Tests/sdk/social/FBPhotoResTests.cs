@@ -3,13 +3,12 @@ using Engine.Rendering;
 using Engine.UI;
 using Outside.Facebook;
 using Pelmar.Tests.Res;
+using TestKit;
 
 namespace Pelmar.Tests.Sdk.Social;
 
 public class FBPhotoResTests
 {
-    private const int MAX_FRAMES = 2_000_000;
-
     private static byte[] Png(int size) => new Texture2D(size, size).EncodeToPNG();
 
     private static ResHost Start(string root, LoopbackServer server)
@@ -47,14 +46,14 @@ public class FBPhotoResTests
         using (var first = Start(root, server))
         {
             var view = View("42");
-            Assert.True(first.Host.RunUntil(() => Shown(view) is not null, MAX_FRAMES));
+            Assert.True(ThreadWait.RunUntil(first.Host, () => Shown(view) is not null));
             Assert.Single(PhotoFiles());
             Assert.Equal(new[] { "GET /42/picture" }, FB.Requests);
         }
         using (var second = Start(root, server))
         {
             var view = View("42");
-            Assert.True(second.Host.RunUntil(() => Shown(view) is not null, MAX_FRAMES));
+            Assert.True(ThreadWait.RunUntil(second.Host, () => Shown(view) is not null));
             Assert.Empty(FB.Requests);
             Assert.Equal(4, Shown(view)!.Width);
         }
@@ -71,7 +70,7 @@ public class FBPhotoResTests
         var small = View("42", 50, 50);
         var large = View("42", 200, 200);
         var plain = View("42", -1, 200);
-        Assert.True(host.Host.RunUntil(() => Shown(small) is not null && Shown(large) is not null && Shown(plain) is not null, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => Shown(small) is not null && Shown(large) is not null && Shown(plain) is not null));
 
         Assert.Equal(3, PhotoFiles().Length);
         Assert.Equal(new[] { "GET /42/picture?width=50&height=50", "GET /42/picture?width=200&height=200", "GET /42/picture" }, FB.Requests);
