@@ -93,6 +93,8 @@ public class GameExtensionsTests
     [Fact]
     public void Sharing_the_game_counts_the_share_and_announces_it()
     {
+        // The share goes through the Android bridge; its stand-ins must not depend on a game run before this test.
+        Outside.Android.AndroidStandIns.Register();
         using var host = new HeadlessHost();
         var announced = 0;
         EventSystem.S.Register(EngineEventID.OnShare2Social, (_, _) => announced++);
