@@ -10,16 +10,20 @@ public partial class Timer
     {
         private static int s_NextID;
         private static readonly ItemIdMap<TimeItem> s_TimeItemMap = new();
+        // The pool: a stack linked through the cached items themselves, so taking an item out or
+        // putting one back touches no array and calls nothing.
+        private static TimeItem? s_FreeTop;
 
         private float m_DelayTime;
         private int m_RepeatCount;
-        private float m_SortScore;
+        internal float m_SortScore;
         private Run<int>? m_Callback;
         private int m_CallbackTick;
         private int m_HeapIndex;
-        private bool m_IsEnable = true;
+        internal bool m_IsEnable = true;
         private int m_ID = -1;
         private bool m_IsCache;
+        private TimeItem? m_NextFree;
 
         static TimeItem()
         {
@@ -27,12 +31,23 @@ public partial class Timer
             {
                 s_NextID = 0;
                 s_TimeItemMap.Clear();
+                s_FreeTop = null;
             });
         }
 
         public static TimeItem Allocate(Run<int> callback, float delayTime, int repeatCount)
         {
-            var item = ObjectPool<TimeItem>.S.Allocate()!;
+            var item = s_FreeTop;
+            if (item is null)
+            {
+                item = new TimeItem();
+            }
+            else
+            {
+                s_FreeTop = item.m_NextFree;
+                item.m_NextFree = null;
+                item.m_IsCache = false;
+            }
             item.Set(callback, delayTime, repeatCount);
             item.m_ID = ++s_NextID;
             s_TimeItemMap.Add(item.m_ID, item);
@@ -121,7 +136,34 @@ public partial class Timer
             heap.RebuildAtIndex(m_HeapIndex);
         }
 
-        public virtual void OnCacheReset()
+        public virtual void OnCacheReset() => Reset();
+
+        public virtual void Recycle2Cache()
+        {
+            if (m_IsCache)
+                return;
+            m_IsCache = true;
+            OnCacheReset();
+            PushFree();
+        }
+
+        // The timer's own way back to the pool: its items are never a subclass, so no virtual call.
+        internal void Release()
+        {
+            if (m_IsCache)
+                return;
+            m_IsCache = true;
+            Reset();
+            PushFree();
+        }
+
+        private void PushFree()
+        {
+            m_NextFree = s_FreeTop;
+            s_FreeTop = this;
+        }
+
+        private void Reset()
         {
             m_Callback = null;
             m_CallbackTick = 0;
@@ -130,11 +172,6 @@ public partial class Timer
             if (m_ID >= 0 && s_TimeItemMap.Remove(m_ID, out var listed) && !ReferenceEquals(listed, this))
                 s_TimeItemMap.Add(m_ID, listed!);
             m_ID = -1;
-        }
-
-        public virtual void Recycle2Cache()
-        {
-            ObjectPool<TimeItem>.S.Recycle(this);
         }
     }
 }
