@@ -57,10 +57,16 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
     {
         if (element is null)
             throw new NullReferenceException(NULL_ERROR);
+        Insert(element, element.sortScore);
+    }
+
+    // For a caller that has just set the element's score and knows it.
+    internal void Insert(T element, float score)
+    {
         ++m_LastChildIndex;
         if (m_LastChildIndex >= m_Slots.Length)
             Grow(GrownSize(m_Slots.Length));
-        MoveUp(element, element.sortScore, m_LastChildIndex);
+        MoveUp(element, score, m_LastChildIndex);
     }
 
     public void Insert(T[]? dataArray, eBinaryHeapBuildMode buildMode)

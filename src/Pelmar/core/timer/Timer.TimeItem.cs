@@ -10,9 +10,12 @@ public partial class Timer
     {
         private static int s_NextID;
         private static readonly ItemIdMap<TimeItem> s_TimeItemMap = new();
-        // The pool: a stack linked through the cached items themselves, so taking an item out or
-        // putting one back touches no array and calls nothing.
-        private static TimeItem? s_FreeTop;
+        // The pool: every item made in this run, and a stack of the cached ones' places in it, so
+        // taking an item out or putting one back stores no reference and calls nothing.
+        private static TimeItem[] s_Made = new TimeItem[64];
+        private static int s_MadeCount;
+        private static int[] s_Free = new int[64];
+        private static int s_FreeCount;
 
         private float m_DelayTime;
         private int m_RepeatCount;
@@ -23,7 +26,7 @@ public partial class Timer
         internal bool m_IsEnable = true;
         private int m_ID = -1;
         private bool m_IsCache;
-        private TimeItem? m_NextFree;
+        private int m_PoolIndex = -1;
 
         static TimeItem()
         {
@@ -31,22 +34,24 @@ public partial class Timer
             {
                 s_NextID = 0;
                 s_TimeItemMap.Clear();
-                s_FreeTop = null;
+                s_Made = new TimeItem[64];
+                s_MadeCount = 0;
+                s_Free = new int[64];
+                s_FreeCount = 0;
             });
         }
 
         public static TimeItem Allocate(Run<int> callback, float delayTime, int repeatCount)
         {
-            var item = s_FreeTop;
-            if (item is null)
+            TimeItem item;
+            if (s_FreeCount > 0)
             {
-                item = new TimeItem();
+                item = s_Made[s_Free[--s_FreeCount]];
+                item.m_IsCache = false;
             }
             else
             {
-                s_FreeTop = item.m_NextFree;
-                item.m_NextFree = null;
-                item.m_IsCache = false;
+                item = Make();
             }
             item.Set(callback, delayTime, repeatCount);
             item.m_ID = ++s_NextID;
@@ -157,10 +162,24 @@ public partial class Timer
             PushFree();
         }
 
+        private static TimeItem Make()
+        {
+            var item = new TimeItem { m_PoolIndex = s_MadeCount };
+            if (s_MadeCount == s_Made.Length)
+            {
+                Array.Resize(ref s_Made, s_MadeCount * 2);
+                Array.Resize(ref s_Free, s_MadeCount * 2);
+            }
+            s_Made[s_MadeCount++] = item;
+            return item;
+        }
+
+        // An item made elsewhere, or in an earlier run, is left to the garbage collector.
         private void PushFree()
         {
-            m_NextFree = s_FreeTop;
-            s_FreeTop = this;
+            var index = m_PoolIndex;
+            if ((uint)index < (uint)s_MadeCount && ReferenceEquals(s_Made[index], this))
+                s_Free[s_FreeCount++] = index;
         }
 
         private void Reset()

@@ -71,8 +71,9 @@ public partial class Timer : TMonoSingleton<Timer>
     public int Post2Scale(Run<int> callback, float delay, int repeat)
     {
         var item = TimeItem.Allocate(callback, delay, repeat);
-        item.m_SortScore = m_CurrentScaleTime + delay;
-        m_ScaleTimeHeap.Insert(item);
+        var due = m_CurrentScaleTime + delay;
+        item.m_SortScore = due;
+        m_ScaleTimeHeap.Insert(item, due);
         return item.id;
     }
 
@@ -82,8 +83,9 @@ public partial class Timer : TMonoSingleton<Timer>
     public int Post2Really(Run<int> callback, float delay, int repeat)
     {
         var item = TimeItem.Allocate(callback, delay, repeat);
-        item.m_SortScore = m_CurrentUnScaleTime + delay;
-        m_UnScaleTimeHeap.Insert(item);
+        var due = m_CurrentUnScaleTime + delay;
+        item.m_SortScore = due;
+        m_UnScaleTimeHeap.Insert(item, due);
         return item.id;
     }
 
@@ -183,8 +185,9 @@ public partial class Timer : TMonoSingleton<Timer>
     {
         if (item.m_IsEnable && item.NeedRepeat())
         {
-            item.m_SortScore = now + item.DelayTime();
-            heap.Insert(item);
+            var due = now + item.DelayTime();
+            item.m_SortScore = due;
+            heap.Insert(item, due);
         }
         else
         {
