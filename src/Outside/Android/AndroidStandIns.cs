@@ -13,6 +13,7 @@ public static class AndroidStandIns
     public const string SETTINGS_SECURE = "android.provider.Settings$Secure";
     public const string SHARE_PLUGIN = "com.vornal.share.AndroidShare";
     public const string MARKET_PLUGIN = "com.vornal.share.MarketHelper";
+    public const string CLIPBOARD_PLUGIN = "com.vornal.clipboard.Clipboard";
 
     /// <summary>Forgets what the device was asked to do (shares, vibrations, started activities).</summary>
     public static void ResetRecords()
@@ -20,6 +21,7 @@ public static class AndroidStandIns
         GamePlayerStandIn.CurrentActivity.Reset();
         SharePluginStandIn.Reset();
         MarketPluginStandIn.Reset();
+        ClipboardPluginStandIn.SetText("");
     }
 
     /// <summary>Registers every stand-in with the bridge; safe to call again.</summary>
@@ -34,5 +36,6 @@ public static class AndroidStandIns
         JavaBridge.Register(SETTINGS_SECURE, typeof(SettingsSecureStandIn));
         JavaBridge.Register(SHARE_PLUGIN, typeof(SharePluginStandIn));
         JavaBridge.Register(MARKET_PLUGIN, typeof(MarketPluginStandIn));
+        JavaBridge.Register(CLIPBOARD_PLUGIN, typeof(ClipboardPluginStandIn));
     }
 }

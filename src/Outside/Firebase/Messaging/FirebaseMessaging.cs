@@ -48,10 +48,13 @@ public static class FirebaseMessaging
     private static Task Request(string topic, bool subscribe)
     {
         var refuse = RefuseTopicRequests;
-        return Task.Run(() =>
+        // On the virtual clock the answer comes at once, so a headless run logs the same lines every time.
+        return Application.RunsOnVirtualClock ? Answer() : Task.Run(Answer);
+
+        Task Answer()
         {
             if (refuse)
-                throw new InvalidOperationException("topic request refused: " + topic);
+                return Task.FromException(new InvalidOperationException("topic request refused: " + topic));
             lock (s_Lock)
             {
                 if (subscribe)
@@ -60,7 +63,8 @@ public static class FirebaseMessaging
                     s_Topics.Remove(topic);
             }
             Logger.Info($"[push] {(subscribe ? "subscribed to" : "unsubscribed from")} topic {topic}");
-        });
+            return Task.CompletedTask;
+        }
     }
 
     /// <summary>Delivers a message to the listeners on a thread-pool thread.</summary>

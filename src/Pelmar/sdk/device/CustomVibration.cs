@@ -18,6 +18,8 @@ public static class CustomVibration
         RunScope.OnRunEnded(static () => s_Vibrator = null);
     }
 
+    public static bool HasVibrator() => true;
+
     public static void Vibrate(long milliseconds)
     {
         if (Application.Platform != RuntimePlatform.Android)
@@ -25,8 +27,25 @@ public static class CustomVibration
             Log.i("Vibrate:{0}ms", milliseconds);
             return;
         }
+        Call("vibrate", milliseconds);
+    }
+
+    public static void Vibrate(long[] pattern, int repeat) => Call("vibrate", pattern, repeat);
+
+    /// <summary>The vibrator has no call without a duration: this is a short buzz of the default length.</summary>
+    public static void Vibrate() => Vibrate(DEFAULT_MILLISECONDS);
+
+    public static void Cancel() => Call("cancel");
+
+    private static void Call(string method, params object[] args)
+    {
+        if (Application.Platform != RuntimePlatform.Android)
+        {
+            Log.i("{0}:{1}", method, string.Join(",", args.Select(a => a is long[] p ? "[" + string.Join(",", p) + "]" : a.ToString())));
+            return;
+        }
         s_Vibrator ??= GetVibrator();
-        s_Vibrator?.Call("vibrate", milliseconds);
+        s_Vibrator?.Call(method, args);
     }
 
     private static JavaObject? GetVibrator()

@@ -74,14 +74,19 @@ public class FirebaseMessageMgr : TSingleton<FirebaseMessageMgr>
     private static void Answer(Task request, string success, string failure, Action<Task>? continuation)
     {
         var main = ThreadMgr.S.mainThread;
-        request.ContinueWith(done => main.PostAction(() =>
+        void Post(Task done) => main.PostAction(() =>
         {
             if (done.IsCompletedSuccessfully)
                 Log.i(success);
             else
                 Log.e("{0} {1}", failure, done.Exception?.GetBaseException().Message ?? "cancelled");
             continuation?.Invoke(done);
-        }), TaskScheduler.Default);
+        });
+        // An answer already there is posted at once, so it lands on the same frame every run.
+        if (request.IsCompleted)
+            Post(request);
+        else
+            request.ContinueWith(Post, TaskScheduler.Default);
     }
 
     // Delivered on the messaging service's thread: only logs, touches no shared state.

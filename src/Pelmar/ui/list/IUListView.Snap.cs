@@ -32,8 +32,16 @@ public abstract partial class IUListView
         return layout == Layout.Vertical ? m_ScrollRect.VerticalNormalizedPosition : m_ScrollRect.HorizontalNormalizedPosition;
     }
 
-    protected void Move2Target(float precent) =>
-        m_AdjustTween = SnapTween(m_ScrollRect, layout, lstCount, m_CellPrecent, precent, SNAP_TIME) ?? m_AdjustTween;
+    protected void Move2Target(float precent) => m_AdjustTween = Resnap(m_AdjustTween, m_ScrollRect, layout, lstCount, m_CellPrecent, precent, SNAP_TIME);
+
+    /// <summary>Replaces a running snap with one to the cell nearest <paramref name="precent"/>; the running one stays when there is nothing to snap between.</summary>
+    internal static Tween? Resnap(Tween? running, ScrollRect? scroll, Layout layout, int count, float step, float precent, float duration)
+    {
+        if (scroll == null || count <= 1)
+            return running;
+        running?.Kill();
+        return SnapTween(scroll, layout, count, step, precent, duration);
+    }
 
     /// <summary>
     /// The nearest cell index to a normalised position, halves going to the even neighbour; 0 when

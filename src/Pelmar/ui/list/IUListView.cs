@@ -87,6 +87,9 @@ public abstract partial class IUListView : Behaviour, IPointerClickHandler
         if (m_ScrollRect == null || lstCount <= 0)
             return;
         m_ScrollRect.VerticalNormalizedPosition = Math.Clamp((float)index / lstCount, 0.001f, 0.999f);
+        // The scroll view reports no change before its first frame; refresh now so a jump made
+        // while a panel opens shows the items it jumped to.
+        OnValueChanged(m_ScrollRect.NormalizedPosition);
     }
 
     public RectTransform? GetCellRootByIndex(int index)

@@ -8,6 +8,27 @@ public abstract partial class LoopScrollRect
     public Scrollbar? m_HorizontalScrollbar;
     public Scrollbar? m_VerticalScrollbar;
 
+    public Scrollbar? horizontalScrollbar
+    {
+        get => m_HorizontalScrollbar;
+        set => SwapScrollbar(ref m_HorizontalScrollbar, value, SetHorizontalFromBar);
+    }
+
+    public Scrollbar? verticalScrollbar
+    {
+        get => m_VerticalScrollbar;
+        set => SwapScrollbar(ref m_VerticalScrollbar, value, SetVerticalFromBar);
+    }
+
+    private void SwapScrollbar(ref Scrollbar? field, Scrollbar? value, Action<float> listener)
+    {
+        if (field != null && IsActiveAndEnabled)
+            field.OnValueChanged.RemoveListener(listener);
+        field = value;
+        if (field != null && IsActiveAndEnabled)
+            field.OnValueChanged.AddListener(listener);
+    }
+
     /// <summary>Where the view stands in the whole list, estimated from the cells shown: 0 at the start, 1 at the end.</summary>
     public Vector2 normalizedPosition
     {

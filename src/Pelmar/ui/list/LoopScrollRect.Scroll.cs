@@ -57,11 +57,23 @@ public abstract partial class LoopScrollRect : IInitializePotentialDragHandler, 
 
     public virtual void StopMovement() => m_Velocity = Vector2.Zero;
 
+    protected override void OnEnable()
+    {
+        m_HorizontalScrollbar?.OnValueChanged.AddListener(SetHorizontalFromBar);
+        m_VerticalScrollbar?.OnValueChanged.AddListener(SetVerticalFromBar);
+    }
+
     protected override void OnDisable()
     {
+        m_HorizontalScrollbar?.OnValueChanged.RemoveListener(SetHorizontalFromBar);
+        m_VerticalScrollbar?.OnValueChanged.RemoveListener(SetVerticalFromBar);
         m_Dragging = false;
         StopMovement();
     }
+
+    private void SetHorizontalFromBar(float value) => SetNormalizedPosition(value, 0);
+
+    private void SetVerticalFromBar(float value) => SetNormalizedPosition(value, 1);
 
     public virtual void OnInitializePotentialDrag(PointerEventData eventData)
     {

@@ -53,5 +53,5 @@ public class ScrollRectAutoAdjustPosition : Behaviour, IBeginDragHandler, IEndDr
     }
 
     private void Move2Target(float precent) =>
-        m_AdjustTween = IUListView.SnapTween(m_ScrollRect, m_Layout, m_Count, m_CellPrecent, precent, SNAP_TIME) ?? m_AdjustTween;
+        m_AdjustTween = IUListView.Resnap(m_AdjustTween, m_ScrollRect, m_Layout, m_Count, m_CellPrecent, precent, SNAP_TIME);
 }

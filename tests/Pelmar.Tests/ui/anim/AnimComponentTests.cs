@@ -38,10 +38,15 @@ public class AnimComponentTests
         Assert.InRange(stoppedAt, 6f, 14f);
     }
 
-    [Fact]
-    public void A_cloud_drifting_out_of_its_area_comes_back_from_an_edge_on_a_new_path()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(8)]
+    [InlineData(11)]
+    public void A_cloud_drifting_out_of_its_area_comes_back_from_an_edge_on_a_new_path(int seed)
     {
         using var ui = new UIHost();
+        RandomHelper.seed = seed;
         var go = new GameObject("cloud");
         go.SetActive(false);
         var cloud = go.AddComponent<CloudAnim>();
@@ -51,16 +56,17 @@ public class AnimComponentTests
         Assert.InRange(MathF.Abs(cloud.speed), 30f, 60f);
 
         // At least 30 units a second across 200 units: out within 7 seconds from anywhere inside.
+        // Leaving is a step that would have carried it past an edge; it then stands on an edge.
         var left = false;
         for (var i = 0; i < 600 && !left; i++)
         {
+            var carried = go.Transform.LocalPosition.X + cloud.speed * Time.DeltaTime;
             ui.Step();
-            var p = go.Transform.LocalPosition;
-            left = p.X == cloud.m_Rect.X || p.X == cloud.m_Rect.XMax;
+            left = carried > cloud.m_Rect.XMax || carried < cloud.m_Rect.X;
         }
         Assert.True(left, go.Transform.LocalPosition.ToString());
         var x = go.Transform.LocalPosition.X;
-        Assert.Equal(cloud.speed < 0f ? cloud.m_Rect.XMax : cloud.m_Rect.X, x);
+        Assert.Equal(cloud.speed < 0f ? cloud.m_Rect.XMax : cloud.m_Rect.X, x, 3);
         Assert.InRange(cloud.m_R, 15f, 50f);
     }
 

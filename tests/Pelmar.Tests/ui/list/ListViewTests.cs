@@ -70,6 +70,16 @@ public class ListViewTests
         Assert.InRange(rig.Shown().Min(c => c.dataIndex), MANY / 10, MANY - 10);
     }
 
+    [Fact]
+    public void A_jump_right_after_the_count_is_set_shows_the_items_there()
+    {
+        using var rig = new ListRig(ListKind.SimpleVertical);
+        rig.List.SetDataCount(1000);
+        rig.List.Jump2Index(500);
+        rig.Host.Step();
+        rig.AssertShowsWhatIsInView();
+    }
+
     [Theory]
     [InlineData(ListKind.SimpleVertical)]
     [InlineData(ListKind.SimpleHorizontal)]

@@ -192,4 +192,21 @@ public class LoopScrollRectTests
         Assert.Equal(Enumerable.Range(0, 7), rig.Indices());
         Assert.Equal(7, rig.Loop.itemTypeEnd);
     }
+
+    [Fact]
+    public void A_scrollbar_shows_the_shown_share_of_the_list_and_moving_it_moves_the_list()
+    {
+        using var rig = new LoopRig(100);
+        var bar = new GameObject("bar", typeof(RectTransform)).AddComponent<Scrollbar>();
+        rig.Loop.verticalScrollbar = bar;
+        rig.Loop.RefillCells(0);
+        rig.Host.RunFrames(10);
+        var shown = (float)(rig.Loop.itemTypeEnd - rig.Loop.itemTypeStart) / 100f;
+        Assert.InRange(bar.Size, 0.01f, shown + 0.001f);
+        bar.Value = 0.03f;
+        rig.Host.RunFrames(20);
+        Assert.InRange(rig.Loop.itemTypeStart, 1, 5);
+        rig.AssertCoversView();
+        Assert.Equal(0.03f, bar.Value, 2);
+    }
 }

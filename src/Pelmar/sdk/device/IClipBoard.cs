@@ -1,0 +1,8 @@
+namespace Pelmar;
+
+public interface IClipBoard
+{
+    void SetText(string str);
+
+    string GetText();
+}
