@@ -6,10 +6,14 @@ namespace Outside.Ads;
 /// <summary>
 /// The SDK's own thread: every callback of the stand-in is raised here, in the order it was posted,
 /// never on the engine's main thread (as a real SDK would). Jobs of an ended run are dropped.
+/// On a virtual clock the main thread waits for each job it posts, so a headless run hears every
+/// answer in the same frame however the two threads are scheduled.
 /// </summary>
 internal static class SdkThread
 {
-    private static readonly BlockingCollection<(int Generation, Action Job)> s_Jobs = new();
+    // Longest wait of the main thread for one job; only a job that hangs reaches it.
+    private static readonly TimeSpan s_MainWaitLimit = TimeSpan.FromSeconds(10);
+    private static readonly BlockingCollection<(int Generation, Action Job, ManualResetEventSlim? Done)> s_Jobs = new();
     private static readonly object s_Lock = new();
     private static Thread? s_Thread;
     private static int s_Generation;
@@ -28,7 +32,16 @@ internal static class SdkThread
     public static void Post(Action job)
     {
         EnsureStarted();
-        s_Jobs.Add((Volatile.Read(ref s_Generation), job));
+        if (!Application.RunsOnVirtualClock || !Runtime.IsMainThread)
+        {
+            s_Jobs.Add((Volatile.Read(ref s_Generation), job, null));
+            return;
+        }
+        // Not disposed: after a time-out the SDK thread still sets it.
+        var done = new ManualResetEventSlim();
+        s_Jobs.Add((Volatile.Read(ref s_Generation), job, done));
+        if (!done.Wait(s_MainWaitLimit))
+            Engine.Diagnostics.Logger.Warning("[ads] an SDK callback is still running after " + s_MainWaitLimit.TotalSeconds + " s; the frame goes on without it.");
     }
 
     /// <summary>Waits until everything posted before the call was raised; false on time-out.</summary>
@@ -52,17 +65,20 @@ internal static class SdkThread
 
     private static void Loop()
     {
-        foreach (var (generation, job) in s_Jobs.GetConsumingEnumerable())
+        foreach (var (generation, job, done) in s_Jobs.GetConsumingEnumerable())
         {
-            if (generation != Volatile.Read(ref s_Generation))
-                continue;
             try
             {
-                job();
+                if (generation == Volatile.Read(ref s_Generation))
+                    job();
             }
             catch (Exception e)
             {
                 Engine.Diagnostics.Logger.Exception(e);
+            }
+            finally
+            {
+                done?.Set();
             }
         }
     }

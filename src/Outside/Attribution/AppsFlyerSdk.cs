@@ -8,7 +8,7 @@ namespace Outside.Attribution;
 /// <summary>
 /// Stand-in of the attribution SDK. Every call is recorded in <see cref="AnalyticsJournal"/> under
 /// "appsflyer". Once started, and when conversion data was asked for, it answers with
-/// <see cref="ConversionData"/> on a worker thread, as the real SDK answers from its own thread;
+/// <see cref="ConversionData"/> on a worker thread (at once on a virtual clock), as the real SDK answers from its own thread;
 /// a test may set another answer, none, or deliver one later with <see cref="DeliverConversionData"/>.
 /// </summary>
 public static class AppsFlyerSdk
@@ -115,7 +115,10 @@ public static class AppsFlyerSdk
         }
     }
 
-    /// <summary>Sends conversion data to the receiver on a worker thread.</summary>
+    /// <summary>
+    /// Sends conversion data to the receiver on a worker thread; on a virtual clock at once, so a
+    /// headless run hears it on the same frame every time.
+    /// </summary>
     public static Task DeliverConversionData(string data)
     {
         object? receiver;
@@ -123,10 +126,23 @@ public static class AppsFlyerSdk
             receiver = s_Receiver;
         if (receiver is not IAppsFlyerConversionData listener)
             return Task.CompletedTask;
-        var delivery = Task.Run(() => listener.OnConversionDataSuccess(data));
+        var delivery = Application.RunsOnVirtualClock ? DeliverAtOnce(listener, data) : Task.Run(() => listener.OnConversionDataSuccess(data));
         lock (s_Lock)
             s_LastDelivery = delivery;
         return delivery;
+    }
+
+    private static Task DeliverAtOnce(IAppsFlyerConversionData listener, string data)
+    {
+        try
+        {
+            listener.OnConversionDataSuccess(data);
+            return Task.CompletedTask;
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
     }
 
     public static void Reset()

@@ -134,8 +134,9 @@ public partial class HttpDownloaderMgr
             while ((read = await body.ReadAsync(buffer, m_Token).ConfigureAwait(false)) > 0)
             {
                 await file.WriteAsync(buffer.AsMemory(0, read), m_Token).ConfigureAwait(false);
-                m_Mgr.m_CurrentDownloadByte += read;
+                // Stamp first: whoever sees the new byte count also sees when it came.
                 m_Mgr.UpdateTimeOut();
+                m_Mgr.m_CurrentDownloadByte += read;
                 m_Mgr.Queue(DownloadEvent.Progress, m_Id, replaceProgress: true);
             }
             await file.FlushAsync(m_Token).ConfigureAwait(false);

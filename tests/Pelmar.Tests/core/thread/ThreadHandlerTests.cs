@@ -1,13 +1,12 @@
 using Engine.Diagnostics;
 using Engine.Hosting;
+using TestKit;
 
 namespace Pelmar.Tests.Core;
 
 /// <summary>The worker runs on a real thread: the tests step the host until its results are back.</summary>
 public class ThreadHandlerTests
 {
-    private const int MAX_FRAMES = 100_000;
-
     private sealed class SquareTask : CalculateResultTask
     {
         private readonly int m_Input;
@@ -45,7 +44,7 @@ public class ThreadHandlerTests
         var worker = Assert.IsType<ThreadHandler>(mgr.workThread);
         Assert.Equal("WorkThread", worker.threadName);
         Assert.True(worker.isRunning);
-        Assert.True(host.RunUntil(() => (worker.thread.ThreadState & ThreadState.WaitSleepJoin) != 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host, () => (worker.thread.ThreadState & ThreadState.WaitSleepJoin) != 0));
     }
 
     [Fact]
@@ -57,7 +56,7 @@ public class ThreadHandlerTests
 
         ThreadMgr.S.workThread.PostTask(task);
 
-        Assert.True(host.RunUntil(() => task.m_Done, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host, () => task.m_Done));
         Assert.Equal(144, task.m_Result);
         Assert.NotEqual(mainThreadId, task.m_WorkThreadId);
         Assert.Equal(mainThreadId, task.m_ResultThreadId);
@@ -81,10 +80,10 @@ public class ThreadHandlerTests
         var done = false;
 
         worker.PostAction(() => throw new InvalidOperationException("bad work"));
-        Assert.True(host.RunUntil(() => log.Count(LogKind.Exception) == 1, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host, () => log.Count(LogKind.Exception) == 1));
         worker.PostAction(() => ThreadMgr.S.mainThread.PostAction(() => done = true));
 
-        Assert.True(host.RunUntil(() => done, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host, () => done));
     }
 
     [Fact]

@@ -1,12 +1,11 @@
 using Engine.Audio;
 using Pelmar.Tests.Core;
+using TestKit;
 
 namespace Pelmar.Tests.Res;
 
 public class LocalAudioResTests
 {
-    private const int MAX_FRAMES = 2_000_000;
-
     private static (IRes Res, List<bool> Heard, ResLoader Loader) Load(string path)
     {
         var loader = ResLoader.Allocate("music");
@@ -26,7 +25,7 @@ public class LocalAudioResTests
 
         var (res, heard, _) = Load(path);
 
-        Assert.True(host.Host.RunUntil(() => heard.Count > 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => heard.Count > 0));
         Assert.Equal(new[] { true }, heard);
         Assert.Equal(0.5f, Assert.IsType<AudioClip>(res.asset).Length, 3);
         Assert.Equal(path, ((IDownloadTask)res).localResPath);
@@ -41,7 +40,7 @@ public class LocalAudioResTests
 
         var (res, heard, _) = Load(path);
 
-        Assert.True(host.Host.RunUntil(() => heard.Count > 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => heard.Count > 0));
         Assert.Equal(new[] { false }, heard);
         Assert.Equal(eResState.kWaiting, res.resState);
         Assert.Contains(log.ProblemMessages(), m => m.StartsWith("Res:file://" + path + ", WWW Errors:"));
@@ -57,7 +56,7 @@ public class LocalAudioResTests
 
         loader.ReleaseAllRes();
 
-        Assert.True(host.Host.RunUntil(() => res.resState == eResState.kWaiting && ResMgr.S!.runningTaskCount == 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => res.resState == eResState.kWaiting && ResMgr.S!.runningTaskCount == 0));
         Assert.Null(res.asset);
     }
 }

@@ -8,8 +8,8 @@ namespace Pelmar.Tests.Res;
 /// <summary>
 /// An HTTP server on 127.0.0.1 (HttpListener on a free port) serving files the test puts in. It
 /// answers "Range: bytes=N-" with 206 and the rest of the file unless told to ignore ranges; a path
-/// can be cut after some bytes once, stalled after some bytes until the server is disposed, or
-/// answered with a status. Every request's path and range header is kept.
+/// can be cut after some bytes once, stalled after some bytes until <see cref="Resume"/> or the
+/// server is disposed, or answered with a status. Every request's path and range header is kept.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
@@ -19,6 +19,7 @@ internal sealed class LoopbackServer : IDisposable
     private readonly ConcurrentDictionary<string, int> m_StallAfter = new();
     private readonly ConcurrentDictionary<string, int> m_Status = new();
     private readonly CancellationTokenSource m_Stop = new();
+    private readonly TaskCompletionSource m_Resume = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly int m_Port;
 
     public LoopbackServer()
@@ -52,7 +53,7 @@ internal sealed class LoopbackServer : IDisposable
         return this;
     }
 
-    /// <summary>Requests of <paramref name="path"/> send <paramref name="bytes"/> bytes and then nothing until the server stops.</summary>
+    /// <summary>Requests of <paramref name="path"/> send <paramref name="bytes"/> bytes and then nothing until <see cref="Resume"/> (then the rest) or the server stops.</summary>
     public LoopbackServer StallAfter(string path, int bytes)
     {
         m_StallAfter["/" + path.TrimStart('/')] = bytes;
@@ -68,6 +69,9 @@ internal sealed class LoopbackServer : IDisposable
             m_Status["/" + path.TrimStart('/')] = status;
         return this;
     }
+
+    /// <summary>Lets every stalled reply, and every later one, send the rest of its body.</summary>
+    public void Resume() => m_Resume.TrySetResult();
 
     public int Hits(string path) => Requests.Count(r => r.Path == "/" + path.TrimStart('/'));
 
@@ -138,11 +142,16 @@ internal sealed class LoopbackServer : IDisposable
         }
         if (m_StallAfter.TryGetValue(path, out var stall))
         {
-            await output.WriteAsync(body.AsMemory(start, Math.Min(stall, body.Length - start)));
+            var sent = Math.Min(stall, body.Length - start);
+            await output.WriteAsync(body.AsMemory(start, sent));
             await output.FlushAsync();
-            await Task.Delay(Timeout.Infinite, m_Stop.Token).ContinueWith(static _ => { });
-            response.Abort();
-            return;
+            await Task.WhenAny(m_Resume.Task, Task.Delay(Timeout.Infinite, m_Stop.Token));
+            if (!m_Resume.Task.IsCompleted)
+            {
+                response.Abort();
+                return;
+            }
+            start += sent;
         }
         for (var at = start; at < body.Length; at += 64 * 1024)
             await output.WriteAsync(body.AsMemory(at, Math.Min(64 * 1024, body.Length - at)));

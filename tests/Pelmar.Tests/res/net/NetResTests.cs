@@ -3,14 +3,13 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.UI;
 using Pelmar.Tests.Core;
+using TestKit;
 
 namespace Pelmar.Tests.Res;
 
 public class NetResTests
 {
     // Frames are cheap and the server is real: a large frame budget stands in for waiting.
-    private const int MAX_FRAMES = 2_000_000;
-
     private static byte[] Png(int size)
     {
         var texture = new Texture2D(size, size);
@@ -41,7 +40,7 @@ public class NetResTests
 
         var res = ResMgr.S!.GetRes("NetImage:" + server.Url("a.png"))!;
         Assert.Equal(2, res.refCount);
-        Assert.True(host.Host.RunUntil(() => Shown(first) is not null && Shown(second) is not null, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => Shown(first) is not null && Shown(second) is not null));
 
         Assert.Same(Shown(first), Shown(second));
         Assert.Equal(4, Shown(first)!.Width);
@@ -55,14 +54,14 @@ public class NetResTests
         using var server = new LoopbackServer().File("a.png", Png(4)).File("b.png", Png(8));
         using var host = ResHost.Started();
         var view = View(server.Url("a.png"), hide: false);
-        Assert.True(host.Host.RunUntil(() => Shown(view) is not null, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => Shown(view) is not null));
         var old = ResMgr.S!.GetRes("NetImage:" + server.Url("a.png"))!;
 
         view.imageUrl = server.Url("b.png");
 
         Assert.Equal(4, Shown(view)!.Width);
         Assert.Equal(1, old.refCount);
-        Assert.True(host.Host.RunUntil(() => Shown(view)?.Width == 8, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => Shown(view)?.Width == 8));
         Assert.Equal(0, old.refCount);
         Assert.Null(old.asset);
     }
@@ -73,7 +72,7 @@ public class NetResTests
         using var server = new LoopbackServer().File("a.png", Png(4)).File("b.png", Png(8));
         using var host = ResHost.Started();
         var view = View(server.Url("a.png"));
-        Assert.True(host.Host.RunUntil(() => Shown(view) is not null, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => Shown(view) is not null));
         var old = ResMgr.S!.GetRes("NetImage:" + server.Url("a.png"))!;
 
         view.imageUrl = server.Url("b.png");
@@ -81,7 +80,7 @@ public class NetResTests
         Assert.False(view.m_Image!.Enabled);
         Assert.Equal(0, old.refCount);
         Assert.Equal(eResState.kWaiting, old.resState);
-        Assert.True(host.Host.RunUntil(() => Shown(view)?.Width == 8, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => Shown(view)?.Width == 8));
     }
 
     [Fact]
@@ -96,7 +95,7 @@ public class NetResTests
         EngineObject.Destroy(view.GameObject);
         host.Host.Step();
         Assert.Equal(0, res.refCount);
-        Assert.True(host.Host.RunUntil(() => res.resState == eResState.kWaiting && ResMgr.S.runningTaskCount == 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => res.resState == eResState.kWaiting && ResMgr.S.runningTaskCount == 0));
 
         Assert.Null(res.asset);
         Assert.Empty(log.Problems());
@@ -114,7 +113,7 @@ public class NetResTests
         Run<bool, IRes> listener = (ok, _) => heard.Add(ok);
         res.RegisteResListener(listener);
 
-        Assert.True(host.Host.RunUntil(() => heard.Count > 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => heard.Count > 0));
         res.RegisteResListener(listener);
 
         Assert.Equal(new[] { false }, heard);
@@ -123,7 +122,7 @@ public class NetResTests
         Assert.Contains(log.ProblemMessages(), m => m.StartsWith("Res:" + server.Url("a.png") + ", WWW Errors:HTTP/1.1 404"));
         server.Status("a.png", 0).File("a.png", Png(2));
         res.LoadAsync();
-        Assert.True(host.Host.RunUntil(() => heard.Count > 1, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => heard.Count > 1));
         Assert.Equal(new[] { false, true }, heard);
     }
 
@@ -138,7 +137,7 @@ public class NetResTests
 
         loader.LoadAsync();
 
-        Assert.True(host.Host.RunUntil(() => heard.Count > 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => heard.Count > 0));
         Assert.Equal(new[] { false }, heard);
     }
 
@@ -154,7 +153,7 @@ public class NetResTests
 
         loader.LoadAsync(() => done = true);
 
-        Assert.True(host.Host.RunUntil(() => done, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => done));
         var res = ResMgr.S!.GetRes(name)!;
         Assert.Equal("héllo wörld", res.rawAsset);
         Assert.Null(res.asset);
@@ -181,7 +180,7 @@ public class NetResTests
             var loader = ResLoader.Allocate("test");
             loader.Add2Load("NetText:" + server.Url("t.txt"), (ok, _) => heard.Add(ok));
             loader.LoadAsync();
-            Assert.True(host.Host.RunUntil(() => server.Hits("t.txt") > 0, MAX_FRAMES));
+            Assert.True(ThreadWait.RunUntil(host.Host, () => server.Hits("t.txt") > 0));
             host.Host.RunFrames(3);
 
             now += 10;

@@ -1,11 +1,11 @@
 using System.Text;
 using Pelmar.Tests.Core;
+using TestKit;
 
 namespace Pelmar.Tests.Res;
 
 public sealed class HotUpdateResTests : IDisposable
 {
-    private const int MAX_FRAMES = 2_000_000;
     private readonly Func<long> m_RealNow = DownloadFiles.s_NowSeconds;
     private long m_Now = 1_000;
 
@@ -45,7 +45,7 @@ public sealed class HotUpdateResTests : IDisposable
 
         var (_, heard) = Download("const.txt", server.Url("const.txt"), bytes => Encoding.UTF8.GetString(bytes) == "new table");
 
-        Assert.True(host.Host.RunUntil(() => heard.Count > 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => heard.Count > 0));
         Assert.Equal(new[] { true }, heard);
         Assert.Equal("new table", File.ReadAllText(LocalPath("const.txt")));
         Assert.False(File.Exists(LocalPath("const.txt") + ".part"));
@@ -73,7 +73,7 @@ public sealed class HotUpdateResTests : IDisposable
             _ => true,
         });
 
-        Assert.True(host.Host.RunUntil(() => heard.Count > 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => heard.Count > 0));
         Assert.Equal(new[] { false }, heard);
         Assert.Equal("old copy", File.ReadAllText(LocalPath("const.txt")));
         Assert.Equal(eResState.kWaiting, ResMgr.S!.GetRes(ResPackageHandler.AssetName2ResName("const.txt"))!.resState);
@@ -92,7 +92,7 @@ public sealed class HotUpdateResTests : IDisposable
             ResMgr.S!.GetRes(ResPackageHandler.AssetName2ResName(file))!.RegisteResListener((ok, _) => heard.Add(name));
         }
 
-        Assert.True(host.Host.RunUntil(() => heard.Count == 3, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => heard.Count == 3));
 
         Assert.Equal(new[] { "a.txt", "c.txt", "b.txt" }, heard);
         Assert.Equal(new[] { "/a.txt", "/c.txt", "/b.txt" }, server.Requests.Select(r => r.Path));
@@ -108,7 +108,7 @@ public sealed class HotUpdateResTests : IDisposable
 
         second.ReleaseAllRes();
 
-        Assert.True(host.Host.RunUntil(() => first.Count > 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => first.Count > 0));
         host.Host.RunFrames(3);
         Assert.Equal(new[] { true }, first);
         Assert.Equal(0, server.Hits("b.txt"));
@@ -122,7 +122,7 @@ public sealed class HotUpdateResTests : IDisposable
         using var host = ResHost.Started();
         using var log = new LogCapture();
         var (_, heard) = Download("a.txt", server.Url("a.txt"));
-        Assert.True(host.Host.RunUntil(() => WWWDownloader.S!.alreadyDownloadProgress > 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => WWWDownloader.S!.alreadyDownloadProgress > 0));
         host.Host.RunFrames(2);
 
         m_Now += 10;
@@ -178,7 +178,7 @@ public sealed class HotUpdateResTests : IDisposable
 
         Assert.Equal(new[] { false }, heard);
         Assert.Contains("ResDownloader: Already Has Download Task For:" + LocalPath("a.txt"), log.ProblemMessages());
-        Assert.True(host.Host.RunUntil(() => first.Count > 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => first.Count > 0));
         Assert.Equal(new[] { true }, first);
         Assert.Equal("first", File.ReadAllText(LocalPath("a.txt")));
     }
@@ -195,7 +195,7 @@ public sealed class HotUpdateResTests : IDisposable
 
         Assert.Contains("ResDownloader: Error, Not Current Res Begin Download...", log.ProblemMessages());
         Assert.NotNull(ResDownloader.S.downloadingTask);
-        Assert.True(host.Host.RunUntil(() => heard.Count > 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => heard.Count > 0));
         Assert.Equal(new[] { true }, heard);
     }
 }

@@ -1,11 +1,11 @@
 using Engine.Core;
 using Pelmar.Tests.Core;
+using TestKit;
 
 namespace Pelmar.Tests.Res;
 
 public sealed class HttpDownloaderMgrTests : IDisposable
 {
-    private const int MAX_FRAMES = 2_000_000;
     private readonly Func<long> m_RealNow = DownloadFiles.s_NowSeconds;
     private long m_Now = 5_000;
 
@@ -50,17 +50,20 @@ public sealed class HttpDownloaderMgrTests : IDisposable
     public void A_download_arrives_whole_and_reports_begin_progress_and_finish()
     {
         var body = Body(600_000);
-        using var server = new LoopbackServer().File("file.bin", body);
+        // The server holds the rest of the body until the first part has been reported.
+        using var server = new LoopbackServer().File("file.bin", body).StallAfter("file.bin", 200_000);
         using var host = ResHost.Started();
         var target = Target(host);
 
         var outcome = Start(server.Url("file.bin"), target);
+        Assert.True(ThreadWait.RunUntil(host.Host, () => outcome.m_Steps.Count > 0));
+        Assert.Equal(body.Length, outcome.m_Begin);
+        Assert.Null(outcome.m_Finished);
+        server.Resume();
 
-        Assert.True(host.Host.RunUntil(() => outcome.ended, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => outcome.ended));
         Assert.Null(outcome.m_Error);
         Assert.Equal((target, body.Length, body.Length), outcome.m_Finished);
-        Assert.Equal(body.Length, outcome.m_Begin);
-        Assert.NotEmpty(outcome.m_Steps);
         Assert.Equal(body, File.ReadAllBytes(target));
         Assert.False(File.Exists(target + ".temp"));
     }
@@ -75,7 +78,7 @@ public sealed class HttpDownloaderMgrTests : IDisposable
         using var host = ResHost.Started();
         var target = Target(host);
         var first = Start(server.Url("file.bin"), target);
-        Assert.True(host.Host.RunUntil(() => first.ended, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => first.ended));
         Assert.NotNull(first.m_Error);
         Assert.EndsWith("," + server.Url("file.bin"), first.m_Error);
         var kept = new FileInfo(target + ".temp").Length;
@@ -84,7 +87,7 @@ public sealed class HttpDownloaderMgrTests : IDisposable
 
         var second = Start(server.Url("file.bin"), target);
 
-        Assert.True(host.Host.RunUntil(() => second.ended, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => second.ended));
         Assert.Null(second.m_Error);
         Assert.Equal(body, File.ReadAllBytes(target));
         Assert.Equal("bytes=" + kept + "-", server.Requests.Last().Range);
@@ -103,7 +106,7 @@ public sealed class HttpDownloaderMgrTests : IDisposable
 
         var outcome = Start(server.Url("file.bin"), target);
 
-        Assert.True(host.Host.RunUntil(() => outcome.ended, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => outcome.ended));
         Assert.Null(outcome.m_Error);
         Assert.Equal(body, File.ReadAllBytes(target));
     }
@@ -116,7 +119,7 @@ public sealed class HttpDownloaderMgrTests : IDisposable
 
         var outcome = Start(server.Url("file.bin"), Target(host));
 
-        Assert.True(host.Host.RunUntil(() => outcome.ended, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => outcome.ended));
         Assert.Equal("Not Found," + server.Url("file.bin"), outcome.m_Error);
         Assert.False(File.Exists(Target(host)));
     }
@@ -127,7 +130,7 @@ public sealed class HttpDownloaderMgrTests : IDisposable
         using var server = new LoopbackServer().File("file.bin", Body(100_000)).StallAfter("file.bin", 100);
         using var host = ResHost.Started();
         var outcome = Start(server.Url("file.bin"), Target(host));
-        Assert.True(host.Host.RunUntil(() => HttpDownloaderMgr.S!.alreadyDownloadByte > 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => HttpDownloaderMgr.S!.alreadyDownloadByte > 0));
         host.Host.RunFrames(3);
 
         m_Now += 10;
@@ -151,7 +154,7 @@ public sealed class HttpDownloaderMgrTests : IDisposable
 
         var outcome = Start(server.Url("file.bin"), Target(host));
 
-        Assert.True(host.Host.RunUntil(() => outcome.ended || HttpDownloaderMgr.S!.isWaitDownloadOrExit, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => outcome.ended || HttpDownloaderMgr.S!.isWaitDownloadOrExit));
         Assert.Equal(asks, HttpDownloaderMgr.S!.isWaitDownloadOrExit);
         Assert.Equal(size, outcome.m_Begin);
         Assert.Equal(!asks, outcome.m_Finished is not null);

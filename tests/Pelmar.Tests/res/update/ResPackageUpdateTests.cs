@@ -1,12 +1,12 @@
 using System.Security.Cryptography;
 using System.Text;
 using Pelmar.Tests.Core;
+using TestKit;
 
 namespace Pelmar.Tests.Res;
 
 public sealed class ResPackageUpdateTests : IDisposable
 {
-    private const int MAX_FRAMES = 2_000_000;
     private const string KEY = "shop";
     private const string STORE = "store";
     private static readonly byte[] s_Good = Encoding.UTF8.GetBytes("new shop bundle");
@@ -44,14 +44,14 @@ public sealed class ResPackageUpdateTests : IDisposable
     {
         var heard = 0;
         handler.CheckUpdateList(_ => heard++);
-        Assert.True(m_Host.Host.RunUntil(() => heard == 1, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(m_Host.Host, () => heard == 1));
     }
 
     private void Update(ResPackageHandler handler)
     {
         var heard = 0;
         handler.StartUpdate(_ => heard++);
-        Assert.True(m_Host.Host.RunUntil(() => heard == 1, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(m_Host.Host, () => heard == 1));
         m_Host.Host.RunFrames(5);
         Assert.Equal(1, heard);
     }
@@ -135,7 +135,7 @@ public sealed class ResPackageUpdateTests : IDisposable
 
         ResUpdateMgr.S.CheckUpdate(n => need = n);
 
-        Assert.True(m_Host.Host.RunUntil(() => need.HasValue, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(m_Host.Host, () => need.HasValue));
         Assert.False(need);
         Assert.False(ResUpdateMgr.S.checkResult);
         Assert.False(File.Exists(FilePath.persistentDownloadCachePath + KEY + "/asset_bindle_config.bin"));
@@ -150,14 +150,14 @@ public sealed class ResPackageUpdateTests : IDisposable
         ResUpdateMgr.S.AddPackage(handler.package, (_, e) => events.Add(e));
         bool? need = null;
         ResUpdateMgr.S.CheckUpdate(n => need = n);
-        Assert.True(m_Host.Host.RunUntil(() => need.HasValue, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(m_Host.Host, () => need.HasValue));
         Assert.True(need);
         Assert.Equal(1, ResUpdateMgr.S.needUpdateFileCount);
         bool? done = null;
 
         ResUpdateMgr.S.StartUpdate(d => done = d);
 
-        Assert.True(m_Host.Host.RunUntil(() => done.HasValue, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(m_Host.Host, () => done.HasValue));
         Assert.True(done);
         Assert.Equal(new[] { ResUpdateMgr.RES_UPDATE_EVENT_FINISH }, events);
         Assert.Equal(1, ResUpdateMgr.S.alreadyUpdateFileCount);
@@ -190,10 +190,10 @@ public sealed class ResPackageUpdateTests : IDisposable
 
             Assert.Equal(1, checkedWhileBusy);
             Assert.Contains("Package Handler is Working.", log.ProblemMessages());
-            Assert.True(m_Host.Host.RunUntil(() => downloaded == 1, MAX_FRAMES));
+            Assert.True(ThreadWait.RunUntil(m_Host.Host, () => downloaded == 1));
             var unzipped = 0;
             handler.UnZipPackage(_ => unzipped++);
-            Assert.True(m_Host.Host.RunUntil(() => unzipped == 1, MAX_FRAMES));
+            Assert.True(ThreadWait.RunUntil(m_Host.Host, () => unzipped == 1));
             Assert.Equal("from the zip", File.ReadAllText(ResPath("ui/common/a.txt")));
         }
         finally

@@ -1,13 +1,12 @@
 using System.IO.Compression;
 using System.Text;
 using Pelmar.Tests.Core;
+using TestKit;
 
 namespace Pelmar.Tests.Res;
 
 public class ZipMgrTests
 {
-    private const int MAX_FRAMES = 2_000_000;
-
     private static byte[] Zip(params (string Name, string Text)[] entries)
     {
         using var memory = new MemoryStream();
@@ -35,7 +34,7 @@ public class ZipMgrTests
     {
         var report = new Report();
         ZipMgr.S!.UnZip(zipPath, outDir, (_, _) => report.m_Finished++, (_, _, e) => report.m_Errors.Add(e), (_, _, p) => report.m_Progress.Add(p));
-        Assert.True(host.Host.RunUntil(() => ZipMgr.S.workerCount == 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(host.Host, () => ZipMgr.S.workerCount == 0));
         host.Host.RunFrames(2);
         return report;
     }

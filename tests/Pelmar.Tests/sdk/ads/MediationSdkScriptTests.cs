@@ -50,4 +50,28 @@ public class MediationSdkScriptTests
         Assert.Equal(AdScriptMode.Player, MediationSdk.Script.Mode);
         Assert.Equal(0.5f, MediationSdk.Script.LoadDelay);
     }
+
+    [Fact]
+    public void On_the_virtual_clock_an_answer_is_heard_in_the_frame_it_comes_due_from_the_sdk_thread()
+    {
+        using var host = new HeadlessHost(new HostOptions { FrameTime = 0.1f });
+        MediationSdk.Script = new AdScript { LoadDelay = 0.25f };
+        var ad = new InterstitialAd("orv-inter-1");
+        var heardOn = 0;
+        ad.Loaded += () => heardOn = Environment.CurrentManagedThreadId;
+        var showsHeard = 0;
+        ad.Shown += () => showsHeard++;
+
+        ad.Load();
+        host.RunFrames(2);
+        Assert.False(ad.IsReady());
+        host.Step();
+
+        // No flush and no waiting: the main thread waited for the answer when it came due.
+        Assert.True(ad.IsReady());
+        Assert.NotEqual(0, heardOn);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, heardOn);
+        Assert.True(ad.Show());
+        Assert.Equal(1, showsHeard);
+    }
 }

@@ -25,8 +25,10 @@ internal sealed class HubHost : IDisposable
     public DataAnalysisMgr Hub => DataAnalysisMgr.S!;
 
     /// <summary>
-    /// Runs frames until the condition holds, for answers that come from an SDK's own thread: the
-    /// frames give the main-thread loop its turns, the real-time limit only stops a broken test.
+    /// Runs frames until the condition holds, for answers that come from an SDK's own thread or a
+    /// local server: the frames give the main-thread loop its turns, each waits for the web transfers
+    /// still running (so no time-out on the virtual clock runs out while the server answers), and the
+    /// real-time limit only stops a broken test.
     /// </summary>
     public static bool StepUntil(HeadlessHost host, Func<bool> condition, double limitSeconds = 10)
     {
@@ -35,7 +37,7 @@ internal sealed class HubHost : IDisposable
         {
             if (watch.Elapsed.TotalSeconds > limitSeconds)
                 return false;
-            host.Step();
+            TestKit.ServerFrames.Step(host);
             Thread.Yield();
         }
         return true;

@@ -9,8 +9,7 @@ public class RemoteConfFetchTests
 {
     private const string PATH = "v1/kv/vantry/googleplay/ad_switch";
 
-    // Short frames: the request's time-out runs on the virtual clock, and the loopback server answers in real time.
-    private static HeadlessHost NewHost() => new(new HostOptions { FrameTime = 0.0005f });
+    private static HeadlessHost NewHost() => new();
 
     private static (List<string> Values, LogCapture Log) Fetch(HeadlessHost host, LoopbackServer server, string appName = "vantry", string key = "ad_switch")
     {
