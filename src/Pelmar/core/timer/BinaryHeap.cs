@@ -9,19 +9,24 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
     private const int MAX_SLOTS = 1 << 30;
     private const string NULL_ERROR = "BinaryHeap Not Support Insert Null Object";
 
-    private T?[] m_Array;
-    // Each slot's score as read when the element was placed: comparisons read this array instead of
-    // calling the element, and RebuildAtIndex reads a changed score afresh.
-    private float[] m_Scores;
+    // Each slot holds its element beside the score read when the element was placed: comparisons
+    // read the score instead of calling the element, one slot is one memory read, and storing into
+    // a struct needs no array type check. RebuildAtIndex reads a changed score afresh.
+    private Slot[] m_Slots;
     private int m_LastChildIndex;
     private eBinaryHeapSortMode m_SortMode;
     private readonly float m_GrowthFactor = 1.6f;
 
+    private struct Slot
+    {
+        public T? element;
+        public float score;
+    }
+
     public BinaryHeap(int minSize, eBinaryHeapSortMode sortMode)
     {
         m_SortMode = sortMode;
-        m_Array = new T?[minSize];
-        m_Scores = new float[minSize];
+        m_Slots = new Slot[minSize];
     }
 
     public BinaryHeap(T[]? dataArray, eBinaryHeapSortMode sortMode)
@@ -29,25 +34,22 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
         m_SortMode = sortMode;
         if (dataArray is null)
         {
-            m_Array = new T?[10];
-            m_Scores = new float[10];
+            m_Slots = new Slot[10];
             return;
         }
-        m_Array = new T?[dataArray.Length + 1];
-        m_Scores = new float[dataArray.Length + 1];
+        m_Slots = new Slot[dataArray.Length + 1];
         Insert(dataArray, eBinaryHeapBuildMode.kN);
     }
 
     public bool HasValue() => m_LastChildIndex > 0;
 
-    public T? Top() => m_LastChildIndex > 0 ? m_Array[1] : null;
+    public T? Top() => m_LastChildIndex > 0 ? m_Slots[1].element : null;
 
-    public T? GetElement(int index) => index > m_LastChildIndex ? null : m_Array[index];
+    public T? GetElement(int index) => index > m_LastChildIndex ? null : m_Slots[index].element;
 
     public void Clear()
     {
-        m_Array = new T?[10];
-        m_Scores = new float[10];
+        m_Slots = new Slot[10];
         m_LastChildIndex = 0;
     }
 
@@ -55,10 +57,16 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
     {
         if (element is null)
             throw new NullReferenceException(NULL_ERROR);
+        Insert(element, element.sortScore);
+    }
+
+    // For a caller that has just set the element's score and knows it.
+    internal void Insert(T element, float score)
+    {
         ++m_LastChildIndex;
-        if (m_LastChildIndex >= m_Array.Length)
-            Grow(GrownSize(m_Array.Length));
-        MoveUp(element, element.sortScore, m_LastChildIndex);
+        if (m_LastChildIndex >= m_Slots.Length)
+            Grow(GrownSize(m_Slots.Length));
+        MoveUp(element, score, m_LastChildIndex);
     }
 
     public void Insert(T[]? dataArray, eBinaryHeapBuildMode buildMode)
@@ -66,7 +74,7 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
         if (dataArray is null)
             throw new NullReferenceException(NULL_ERROR);
         var needed = m_LastChildIndex + dataArray.Length + 1;
-        if (needed >= m_Array.Length)
+        if (needed >= m_Slots.Length)
             Grow(needed);
         if (buildMode == eBinaryHeapBuildMode.kNLog)
         {
@@ -79,8 +87,7 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
             if (element is null)
                 throw new NullReferenceException(NULL_ERROR);
             ++m_LastChildIndex;
-            m_Array[m_LastChildIndex] = element;
-            m_Scores[m_LastChildIndex] = element.sortScore;
+            m_Slots[m_LastChildIndex].element = element;
             element.heapIndex = m_LastChildIndex;
         }
         SortAsCurrentMode();
@@ -90,13 +97,13 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
     {
         if (m_LastChildIndex < 1)
             return null;
-        var top = m_Array[1];
-        var last = m_Array[m_LastChildIndex]!;
-        var lastScore = m_Scores[m_LastChildIndex];
-        m_Array[m_LastChildIndex] = null;
+        var slots = m_Slots;
+        var top = slots[1].element;
+        var last = slots[m_LastChildIndex];
+        slots[m_LastChildIndex].element = null;
         --m_LastChildIndex;
         if (m_LastChildIndex > 0)
-            MoveDown(last, lastScore, 1);
+            MoveDown(last.element!, last.score, 1);
         return top;
     }
 
@@ -112,10 +119,10 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
     {
         if (index > m_LastChildIndex || index < 1)
             return;
-        var element = m_Array[index]!;
+        var element = m_Slots[index].element!;
         var score = element.sortScore;
-        m_Scores[index] = score;
-        if (index > 1 && Before(score, m_Scores[index / 2]))
+        m_Slots[index].score = score;
+        if (index > 1 && Before(score, m_Slots[index / 2].score))
             MoveUp(element, score, index);
         else
             MoveDown(element, score, index);
@@ -127,14 +134,14 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
             return;
         if (index == m_LastChildIndex)
         {
-            m_Array[m_LastChildIndex] = null;
+            m_Slots[m_LastChildIndex].element = null;
             --m_LastChildIndex;
             return;
         }
-        var last = m_Array[m_LastChildIndex]!;
-        m_Array[m_LastChildIndex] = null;
+        var last = m_Slots[m_LastChildIndex].element!;
+        m_Slots[m_LastChildIndex].element = null;
         --m_LastChildIndex;
-        m_Array[index] = last;
+        m_Slots[index].element = last;
         last.heapIndex = index;
         RebuildAtIndex(index);
     }
@@ -144,46 +151,46 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
 
     private void MoveUp(T element, float score, int index)
     {
-        var array = m_Array;
-        var scores = m_Scores;
+        var slots = m_Slots;
         while (index > 1)
         {
             var parentIndex = index / 2;
-            if (!Before(score, scores[parentIndex]))
+            ref var parent = ref slots[parentIndex];
+            if (!Before(score, parent.score))
                 break;
-            var parent = array[parentIndex]!;
-            array[index] = parent;
-            scores[index] = scores[parentIndex];
-            parent.heapIndex = index;
+            slots[index] = parent;
+            parent.element!.heapIndex = index;
             index = parentIndex;
         }
-        array[index] = element;
-        scores[index] = score;
-        element.heapIndex = index;
+        Place(slots, element, score, index);
     }
 
     private void MoveDown(T element, float score, int index)
     {
-        var array = m_Array;
-        var scores = m_Scores;
+        var slots = m_Slots;
         var last = m_LastChildIndex;
         while (true)
         {
             var child = index * 2;
             if (child > last)
                 break;
-            if (child + 1 <= last && Before(scores[child + 1], scores[child]))
+            if (child + 1 <= last && Before(slots[child + 1].score, slots[child].score))
                 child++;
-            if (!Before(scores[child], score))
+            ref var picked = ref slots[child];
+            if (!Before(picked.score, score))
                 break;
-            var picked = array[child]!;
-            array[index] = picked;
-            scores[index] = scores[child];
-            picked.heapIndex = index;
+            slots[index] = picked;
+            picked.element!.heapIndex = index;
             index = child;
         }
-        array[index] = element;
-        scores[index] = score;
+        Place(slots, element, score, index);
+    }
+
+    private static void Place(Slot[] slots, T element, float score, int index)
+    {
+        ref var slot = ref slots[index];
+        slot.element = element;
+        slot.score = score;
         element.heapIndex = index;
     }
 
@@ -191,11 +198,11 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
     private void SortAsCurrentMode()
     {
         for (var i = 1; i <= m_LastChildIndex; i++)
-            m_Scores[i] = m_Array[i]!.sortScore;
+            m_Slots[i].score = m_Slots[i].element!.sortScore;
         if (m_LastChildIndex < 2)
             return;
         for (var i = m_LastChildIndex / 2; i >= 1; i--)
-            MoveDown(m_Array[i]!, m_Scores[i], i);
+            MoveDown(m_Slots[i].element!, m_Slots[i].score, i);
     }
 
     private int GrownSize(int length) =>
@@ -205,7 +212,6 @@ public class BinaryHeap<T> where T : class, IBinaryHeapElement
     {
         if (size > MAX_SLOTS)
             throw new InvalidOperationException($"BinaryHeap can't grow beyond {MAX_SLOTS} slots; elements are inserted faster than they are popped.");
-        Array.Resize(ref m_Array, size);
-        Array.Resize(ref m_Scores, size);
+        Array.Resize(ref m_Slots, size);
     }
 }

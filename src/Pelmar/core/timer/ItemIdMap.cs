@@ -9,18 +9,24 @@ namespace Pelmar;
 /// </summary>
 internal sealed class ItemIdMap<T> where T : class
 {
-    private int[] m_Keys = new int[16];
-    private T?[] m_Values = new T?[16];
+    // Key and value side by side: one memory read a lookup, and no array type check on a store.
+    private Entry[] m_Entries = new Entry[16];
     private readonly Dictionary<int, T> m_Overflow = new();
     private int m_Count;
 
     public int count => m_Count;
 
+    private struct Entry
+    {
+        public int key;
+        public T? value;
+    }
+
     public bool TryGetValue(int key, out T? value)
     {
-        var i = key & (m_Keys.Length - 1);
-        value = m_Values[i];
-        if (value is not null && m_Keys[i] == key)
+        ref var entry = ref m_Entries[key & (m_Entries.Length - 1)];
+        value = entry.value;
+        if (value is not null && entry.key == key)
             return true;
         value = null;
         return m_Overflow.Count > 0 && m_Overflow.TryGetValue(key, out value);
@@ -29,7 +35,7 @@ internal sealed class ItemIdMap<T> where T : class
     /// <summary>Adds a key not in the map yet.</summary>
     public void Add(int key, T value)
     {
-        if ((m_Count + 1) * 2 > m_Keys.Length)
+        if ((m_Count + 1) * 2 > m_Entries.Length)
             Grow();
         Place(key, value);
         m_Count++;
@@ -37,11 +43,11 @@ internal sealed class ItemIdMap<T> where T : class
 
     public bool Remove(int key, out T? value)
     {
-        var i = key & (m_Keys.Length - 1);
-        value = m_Values[i];
-        if (value is not null && m_Keys[i] == key)
+        ref var entry = ref m_Entries[key & (m_Entries.Length - 1)];
+        value = entry.value;
+        if (value is not null && entry.key == key)
         {
-            m_Values[i] = null;
+            entry.value = null;
             m_Count--;
             return true;
         }
@@ -54,18 +60,18 @@ internal sealed class ItemIdMap<T> where T : class
 
     public void Clear()
     {
-        Array.Clear(m_Values);
+        Array.Clear(m_Entries);
         m_Overflow.Clear();
         m_Count = 0;
     }
 
     private void Place(int key, T value)
     {
-        var i = key & (m_Keys.Length - 1);
-        if (m_Values[i] is null)
+        ref var entry = ref m_Entries[key & (m_Entries.Length - 1)];
+        if (entry.value is null)
         {
-            m_Keys[i] = key;
-            m_Values[i] = value;
+            entry.key = key;
+            entry.value = value;
         }
         else
         {
@@ -75,16 +81,14 @@ internal sealed class ItemIdMap<T> where T : class
 
     private void Grow()
     {
-        var keys = m_Keys;
-        var values = m_Values;
+        var entries = m_Entries;
         var overflow = m_Overflow.ToArray();
         m_Overflow.Clear();
-        m_Keys = new int[keys.Length * 2];
-        m_Values = new T?[keys.Length * 2];
-        for (var i = 0; i < keys.Length; i++)
+        m_Entries = new Entry[entries.Length * 2];
+        foreach (var entry in entries)
         {
-            if (values[i] is { } value)
-                Place(keys[i], value);
+            if (entry.value is { } value)
+                Place(entry.key, value);
         }
         foreach (var (key, value) in overflow)
             Place(key, value);

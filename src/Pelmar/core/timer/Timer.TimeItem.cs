@@ -10,16 +10,23 @@ public partial class Timer
     {
         private static int s_NextID;
         private static readonly ItemIdMap<TimeItem> s_TimeItemMap = new();
+        // The pool: every item made in this run, and a stack of the cached ones' places in it, so
+        // taking an item out or putting one back stores no reference and calls nothing.
+        private static TimeItem[] s_Made = new TimeItem[64];
+        private static int s_MadeCount;
+        private static int[] s_Free = new int[64];
+        private static int s_FreeCount;
 
         private float m_DelayTime;
         private int m_RepeatCount;
-        private float m_SortScore;
+        internal float m_SortScore;
         private Run<int>? m_Callback;
         private int m_CallbackTick;
         private int m_HeapIndex;
-        private bool m_IsEnable = true;
+        internal bool m_IsEnable = true;
         private int m_ID = -1;
         private bool m_IsCache;
+        private int m_PoolIndex = -1;
 
         static TimeItem()
         {
@@ -27,12 +34,25 @@ public partial class Timer
             {
                 s_NextID = 0;
                 s_TimeItemMap.Clear();
+                s_Made = new TimeItem[64];
+                s_MadeCount = 0;
+                s_Free = new int[64];
+                s_FreeCount = 0;
             });
         }
 
         public static TimeItem Allocate(Run<int> callback, float delayTime, int repeatCount)
         {
-            var item = ObjectPool<TimeItem>.S.Allocate()!;
+            TimeItem item;
+            if (s_FreeCount > 0)
+            {
+                item = s_Made[s_Free[--s_FreeCount]];
+                item.m_IsCache = false;
+            }
+            else
+            {
+                item = Make();
+            }
             item.Set(callback, delayTime, repeatCount);
             item.m_ID = ++s_NextID;
             s_TimeItemMap.Add(item.m_ID, item);
@@ -121,7 +141,48 @@ public partial class Timer
             heap.RebuildAtIndex(m_HeapIndex);
         }
 
-        public virtual void OnCacheReset()
+        public virtual void OnCacheReset() => Reset();
+
+        public virtual void Recycle2Cache()
+        {
+            if (m_IsCache)
+                return;
+            m_IsCache = true;
+            OnCacheReset();
+            PushFree();
+        }
+
+        // The timer's own way back to the pool: its items are never a subclass, so no virtual call.
+        internal void Release()
+        {
+            if (m_IsCache)
+                return;
+            m_IsCache = true;
+            Reset();
+            PushFree();
+        }
+
+        private static TimeItem Make()
+        {
+            var item = new TimeItem { m_PoolIndex = s_MadeCount };
+            if (s_MadeCount == s_Made.Length)
+            {
+                Array.Resize(ref s_Made, s_MadeCount * 2);
+                Array.Resize(ref s_Free, s_MadeCount * 2);
+            }
+            s_Made[s_MadeCount++] = item;
+            return item;
+        }
+
+        // An item made elsewhere, or in an earlier run, is left to the garbage collector.
+        private void PushFree()
+        {
+            var index = m_PoolIndex;
+            if ((uint)index < (uint)s_MadeCount && ReferenceEquals(s_Made[index], this))
+                s_Free[s_FreeCount++] = index;
+        }
+
+        private void Reset()
         {
             m_Callback = null;
             m_CallbackTick = 0;
@@ -130,11 +191,6 @@ public partial class Timer
             if (m_ID >= 0 && s_TimeItemMap.Remove(m_ID, out var listed) && !ReferenceEquals(listed, this))
                 s_TimeItemMap.Add(m_ID, listed!);
             m_ID = -1;
-        }
-
-        public virtual void Recycle2Cache()
-        {
-            ObjectPool<TimeItem>.S.Recycle(this);
         }
     }
 }

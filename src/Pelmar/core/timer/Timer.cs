@@ -71,8 +71,9 @@ public partial class Timer : TMonoSingleton<Timer>
     public int Post2Scale(Run<int> callback, float delay, int repeat)
     {
         var item = TimeItem.Allocate(callback, delay, repeat);
-        item.sortScore = m_CurrentScaleTime + delay;
-        m_ScaleTimeHeap.Insert(item);
+        var due = m_CurrentScaleTime + delay;
+        item.m_SortScore = due;
+        m_ScaleTimeHeap.Insert(item, due);
         return item.id;
     }
 
@@ -82,8 +83,9 @@ public partial class Timer : TMonoSingleton<Timer>
     public int Post2Really(Run<int> callback, float delay, int repeat)
     {
         var item = TimeItem.Allocate(callback, delay, repeat);
-        item.sortScore = m_CurrentUnScaleTime + delay;
-        m_UnScaleTimeHeap.Insert(item);
+        var due = m_CurrentUnScaleTime + delay;
+        item.m_SortScore = due;
+        m_UnScaleTimeHeap.Insert(item, due);
         return item.id;
     }
 
@@ -134,57 +136,62 @@ public partial class Timer : TMonoSingleton<Timer>
     }
 
     // One guard around the whole pass rather than one a firing: a callback that throws is logged,
-    // its firing counted, and the pass goes on with the next due item.
+    // its firing counted, and the pass goes on with the next due item. The firing item is known by
+    // its id, which stays registered until the item goes back to the pool.
     private static void Fire(BinaryHeap<TimeItem> heap, float now)
     {
-        TimeItem? firing = null;
+        var firingID = -1;
         while (true)
         {
             try
             {
-                FireDue(heap, now, ref firing);
+                FireDue(heap, now, ref firingID);
                 return;
             }
             catch (Exception e)
             {
                 Log.e(e);
-                firing!.CountFiring();
-                AfterFiring(heap, firing, now);
-                firing = null;
+                if (TimeItem.GetTimeItemByID(firingID) is { } firing)
+                {
+                    firing.CountFiring();
+                    AfterFiring(heap, firing, now);
+                }
+                firingID = -1;
             }
         }
     }
 
-    private static void FireDue(BinaryHeap<TimeItem> heap, float now, ref TimeItem? firing)
+    private static void FireDue(BinaryHeap<TimeItem> heap, float now, ref int firingID)
     {
         while (heap.Top() is { } item)
         {
-            if (!item.isEnable)
+            if (!item.m_IsEnable)
             {
                 heap.Pop();
-                item.Recycle2Cache();
+                item.Release();
                 continue;
             }
-            if (!(item.sortScore < now))
+            if (!(item.m_SortScore < now))
                 return;
             heap.Pop();
-            firing = item;
+            firingID = item.id;
             item.TickUnguarded();
-            firing = null;
+            firingID = -1;
             AfterFiring(heap, item, now);
         }
     }
 
     private static void AfterFiring(BinaryHeap<TimeItem> heap, TimeItem item, float now)
     {
-        if (item.isEnable && item.NeedRepeat())
+        if (item.m_IsEnable && item.NeedRepeat())
         {
-            item.sortScore = now + item.DelayTime();
-            heap.Insert(item);
+            var due = now + item.DelayTime();
+            item.m_SortScore = due;
+            heap.Insert(item, due);
         }
         else
         {
-            item.Recycle2Cache();
+            item.Release();
         }
     }
 

@@ -167,6 +167,7 @@ public abstract partial class LoopScrollRect : IInitializePotentialDragHandler, 
         if (!m_HasPrev || m_ViewBounds != m_PrevViewBounds || m_ContentBounds != m_PrevContentBounds || m_Content.AnchoredPosition != m_PrevPosition)
         {
             UpdateScrollbars(offset);
+            UpdateScrollbarVisibility();
             if (m_HasPrev)
                 m_OnValueChanged.Invoke(normalizedPosition);
             m_PrevPosition = m_Content.AnchoredPosition;

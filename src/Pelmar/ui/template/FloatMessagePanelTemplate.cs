@@ -20,8 +20,8 @@ public static class FloatMessagePanelTemplate
         item.GameObject.AddComponent<FloatMessageItem>().m_Text = text;
         panel.m_Prefab = item.GameObject;
         panel.m_Root = root;
-        panel.m_StartPos = new Vector3(0f, -60f, 0f);
-        panel.m_EndPos = new Vector3(0f, 240f, 0f);
+        panel.m_StartPos = new Vector3(0f, -60f, 0f) * UIBuild.DesignScale;
+        panel.m_EndPos = new Vector3(0f, 240f, 0f) * UIBuild.DesignScale;
         return go;
     }
 }

@@ -6,9 +6,18 @@ using Engine.UI;
 
 namespace Pelmar;
 
-/// <summary>Small steps the framework's panel template builders share: rectangles, images, labels and buttons on the UI layer.</summary>
+/// <summary>
+/// Small steps the framework's panel template builders share: rectangles, images, labels and buttons
+/// on the UI layer. Sizes, positions and font sizes are given on a 720-wide design and scaled to the
+/// UI root's reference width, so the framework's panels keep their share of the screen.
+/// </summary>
 public static class UIBuild
 {
+    public const float DESIGN_WIDTH = 720f;
+
+    /// <summary>Reference units per design unit.</summary>
+    public static float DesignScale => UIRootTemplate.REFERENCE_WIDTH / DESIGN_WIDTH;
+
     /// <summary>A panel's root: stretched over its parent, with its own canvas and, when it takes input, a raycaster.</summary>
     public static GameObject PanelRoot(string name, bool raycaster)
     {
@@ -26,8 +35,8 @@ public static class UIBuild
         var go = new GameObject(name, typeof(RectTransform)) { Layer = LayerDefine.LAYER_UI };
         var rect = (RectTransform)go.Transform;
         rect.SetParent(parent, false);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
+        rect.SizeDelta = size * DesignScale;
+        rect.AnchoredPosition = position * DesignScale;
         return rect;
     }
 
@@ -66,7 +75,7 @@ public static class UIBuild
     {
         var label = Rect(name, parent, size, position).GameObject.AddComponent<Label>();
         label.Text = text;
-        label.FontSize = fontSize;
+        label.FontSize = (int)MathF.Round(fontSize * DesignScale);
         label.Color = color;
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;

@@ -209,4 +209,19 @@ public class LoopScrollRectTests
         rig.AssertCoversView();
         Assert.Equal(0.03f, bar.Value, 2);
     }
+
+    [Theory]
+    [InlineData(2, ScrollbarVisibility.AutoHide, false)]
+    [InlineData(100, ScrollbarVisibility.AutoHide, true)]
+    [InlineData(2, ScrollbarVisibility.Permanent, true)]
+    public void An_auto_hiding_scrollbar_shows_only_while_there_is_more_than_the_view_holds(int count, ScrollbarVisibility visibility, bool shown)
+    {
+        using var rig = new LoopRig(count);
+        var bar = new GameObject("bar", typeof(RectTransform)).AddComponent<Scrollbar>();
+        rig.Loop.verticalScrollbar = bar;
+        rig.Loop.verticalScrollbarVisibility = visibility;
+        rig.Loop.RefillCells(0);
+        rig.Host.RunFrames(10);
+        Assert.Equal(shown, bar.GameObject.ActiveSelf);
+    }
 }

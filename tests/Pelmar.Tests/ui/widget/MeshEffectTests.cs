@@ -112,4 +112,15 @@ public class MeshEffectTests : IDisposable
         Assert.Equal(text.Length * 6, label.GetMesh().Count);
         Assert.All(label.GetMesh(), v => Assert.Equal(Vector2.Zero, v.UV1));
     }
+
+    [Fact]
+    public void Without_an_emoji_table_in_the_package_tags_are_drawn_as_text()
+    {
+        EmojiText.EmojiIndex = null;
+        var label = Graphic<EmojiText>(new Vector2(600, 100));
+        label.Text = "a[smile]b";
+        Assert.Equal(9 * 6, label.GetMesh().Count);
+        Assert.NotNull(EmojiText.EmojiIndex);
+        Assert.Empty(EmojiText.EmojiIndex!);
+    }
 }
