@@ -2,13 +2,12 @@ using Engine.Core;
 using Engine.Platform;
 using Pelmar.Tests.Core;
 using Pelmar.Tests.Res;
+using TestKit;
 
 namespace Pelmar.Tests.Data;
 
 public class AbstractTableModuleTests
 {
-    private const int MAX_FRAMES = 2_000_000;
-
     private static string Language(string hello) =>
         TableText.Table(new[] { "string", "string" }, new[] { "Id", "Value" }, new[] { "Hello", hello });
 
@@ -36,7 +35,7 @@ public class AbstractTableModuleTests
         using var pkg = new PackageHost(new Dictionary<string, string> { ["assets/config/language.txt"] = Language("Hello") });
         var module = new GameObject("tables").AddComponent<Host>().AddCom<SocialTables>();
 
-        Assert.True(pkg.Host.RunUntil(() => module.isTableLoadFinish, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(pkg.Host, () => module.isTableLoadFinish));
         Assert.Equal(new[] { "init", "finish:False:Hello" }, module.m_Steps);
     }
 
@@ -49,7 +48,7 @@ public class AbstractTableModuleTests
             ["assets/config/language_fr.txt"] = Language("Bonjour"),
         });
         var module = new GameObject("tables").AddComponent<Host>().AddCom<SocialTables>();
-        Assert.True(pkg.Host.RunUntil(() => module.isTableLoadFinish, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(pkg.Host, () => module.isTableLoadFinish));
         var heard = new List<string>();
         EventSystem.S.Register(EngineEventID.OnLanguageTableSwitchFinish, (_, _) => heard.Add(module.isTableLoadFinish + ":" + TDLanguageTable.Get("Hello")));
         Prefs.SetInt(I18Mgr.LAN_KEY, 14);
@@ -58,7 +57,7 @@ public class AbstractTableModuleTests
         EventSystem.S.Send(EngineEventID.OnLanguageChange, 14);
 
         // The worker may finish within the send; the announcement must come after the reload either way.
-        Assert.True(pkg.Host.RunUntil(() => heard.Count > 0, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(pkg.Host, () => heard.Count > 0));
         Assert.Equal(new[] { "True:Bonjour" }, heard);
     }
 
@@ -68,7 +67,7 @@ public class AbstractTableModuleTests
         using var pkg = new PackageHost(new Dictionary<string, string> { ["assets/config/language.txt"] = Language("Hello") });
         var actor = new GameObject("tables").AddComponent<Host>();
         var module = actor.AddCom<SocialTables>();
-        Assert.True(pkg.Host.RunUntil(() => module.isTableLoadFinish, MAX_FRAMES));
+        Assert.True(ThreadWait.RunUntil(pkg.Host, () => module.isTableLoadFinish));
 
         actor.RemoveCom(module);
         EventSystem.S.Send(EngineEventID.OnLanguageChange, 14);
