@@ -21,18 +21,6 @@ public static class ServerFrames
         host.Step();
     }
 
-    /// <summary>Like <see cref="HeadlessHost.RunUntil"/>, waiting for the running transfers before each frame.</summary>
-    public static bool RunUntil(HeadlessHost host, Func<bool> condition, int maxFrames = 10_000)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-                return true;
-            Step(host);
-        }
-        return condition();
-    }
-
     /// <summary>Blocks until every transfer running now has posted its result; false when one is still running after <see cref="MaxWait"/>.</summary>
     public static bool AwaitTransfers(HeadlessHost host)
     {
