@@ -94,6 +94,13 @@ public sealed class WindowHost
             if (isLast)
                 break;
         }
+        if (m_Options.ScreenshotPath is not null && !renderer.CaptureSucceeded && Application.QuitRequested && !Raylib.WindowShouldClose())
+        {
+            // A run that asks to quit before its frame limit still leaves its picture: one more frame, captured.
+            renderer.CapturePath = m_Options.ScreenshotPath;
+            var now = m_Clock.Elapsed.TotalSeconds;
+            runtime.Frame((float)(now - last), renderer);
+        }
         runtime.Quit();
         if (m_Options.ScreenshotPath is not null && !renderer.CaptureSucceeded)
         {

@@ -17,6 +17,9 @@ public class ScreenWindowTests
     private const int HEIGHT = 960;
     // Frames of the whole run; the steps take far fewer (the level scene loads in a few), the rest lets fades end.
     private const int SHORT_FRAMES = 60;
+    // A guard only: the run quits a set number of frames after its steps.
+    private const int GUARD_FRAMES = 2000;
+    private const int SETTLE_FRAMES = 40;
     private const int WIN_FRAMES = 90;
 
     private sealed class Shot
@@ -112,9 +115,11 @@ public class ScreenWindowTests
     [DisplayFact]
     public void The_head_up_display_shows_level_gold_countdown_and_hold_guide_in_play()
     {
-        var shot = Run(SHORT_FRAMES, s => s
+        // Quits a set number of frames after the countdown is shown, however long the start-up took.
+        var shot = Run(GUARD_FRAMES, s => s
             .Then(() => StartScreenUp, () => Press(Panel<TipStartPanel>(UIID.TipStartPanel)!.m_StartButton!))
             .Then(() => Panel<TipStartPanel>(UIID.TipStartPanel) is null, () => EventSystem.S.Send(EventID.ReduceTime, 75, true))
+            .QuitAfter(SETTLE_FRAMES)
             .Watch("level", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_levelText?.RectTransform)
             .Watch("gold", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_Gold_Text?.RectTransform)
             .Watch("timer", () => Panel<MainGamePanel>(UIID.MainGamePanel)?.m_Timmer)

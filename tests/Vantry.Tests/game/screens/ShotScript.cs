@@ -14,6 +14,7 @@ internal sealed class ShotScript : Behaviour
 {
     private readonly List<(Func<bool> Ready, Action Act)> m_Steps = new();
     private readonly Dictionary<string, Func<RectTransform?>> m_Watched = new();
+    private int m_QuitAfter = -1;
 
     /// <summary>The screen rectangles (pixels from the lower-left) of the watched boxes at the last frame.</summary>
     public static readonly Dictionary<string, (Vector2 Min, Vector2 Max)> Rects = new();
@@ -42,6 +43,16 @@ internal sealed class ShotScript : Behaviour
 
     public ShotScript Then(Action act) => Then(() => true, act);
 
+    /// <summary>
+    /// Ends the run <paramref name="frames"/> frames after the last step (the window host then draws
+    /// and captures one more frame), so the picture does not depend on how many frames the start-up took.
+    /// </summary>
+    public ShotScript QuitAfter(int frames)
+    {
+        m_QuitAfter = frames;
+        return this;
+    }
+
     public ShotScript Watch(string name, Func<RectTransform?> box)
     {
         m_Watched[name] = box;
@@ -57,6 +68,8 @@ internal sealed class ShotScript : Behaviour
             if (!Finished)
                 FinishedAtFrame = Time.FrameCount;
             Finished = true;
+            if (m_QuitAfter >= 0 && Time.FrameCount - FinishedAtFrame >= m_QuitAfter)
+                Application.Quit();
             return;
         }
         if (!m_Steps[0].Ready())
