@@ -42,7 +42,7 @@ internal static class HookScanner
         return mask;
     }
 
-    private static bool Overrides(Type type, string name, params Type[] args)
+    internal static bool Overrides(Type type, string name, params Type[] args)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, args, null);
         return method is not null && method.DeclaringType != typeof(Behaviour);

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 using Engine.Core;
 using Logger = Engine.Diagnostics.Logger;
 using Jitter2.Collision;
@@ -280,23 +279,20 @@ internal sealed partial class PhysicsSystem
     private static Hooks HooksOf(Type type) => s_Hooks.GetOrAdd(type, static t =>
     {
         var hooks = Hooks.None;
-        if (Overrides(t, "OnCollisionEnter", typeof(Collision)))
+        if (HookScanner.Overrides(t, "OnCollisionEnter", typeof(Collision)))
             hooks |= Hooks.CollisionEnter;
-        if (Overrides(t, "OnCollisionStay", typeof(Collision)))
+        if (HookScanner.Overrides(t, "OnCollisionStay", typeof(Collision)))
             hooks |= Hooks.CollisionStay;
-        if (Overrides(t, "OnCollisionExit", typeof(Collision)))
+        if (HookScanner.Overrides(t, "OnCollisionExit", typeof(Collision)))
             hooks |= Hooks.CollisionExit;
-        if (Overrides(t, "OnTriggerEnter", typeof(Collider)))
+        if (HookScanner.Overrides(t, "OnTriggerEnter", typeof(Collider)))
             hooks |= Hooks.TriggerEnter;
-        if (Overrides(t, "OnTriggerStay", typeof(Collider)))
+        if (HookScanner.Overrides(t, "OnTriggerStay", typeof(Collider)))
             hooks |= Hooks.TriggerStay;
-        if (Overrides(t, "OnTriggerExit", typeof(Collider)))
+        if (HookScanner.Overrides(t, "OnTriggerExit", typeof(Collider)))
             hooks |= Hooks.TriggerExit;
         return hooks;
     });
-
-    private static bool Overrides(Type t, string name, Type arg) =>
-        t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, new[] { arg }, null)?.DeclaringType != typeof(Behaviour);
 
     /// <summary>Keeps triggers, ignored layer pairs and the parts of one body out of contact solving.</summary>
     private sealed class PairFilter(PhysicsSystem system) : IBroadPhaseFilter

@@ -21,18 +21,10 @@ public sealed class RectOffset
     private int m_Bottom;
 
     // A padding changed in place relays the layout that uses it.
-    public int Left { get => m_Left; set => Set(ref m_Left, value); }
-    public int Right { get => m_Right; set => Set(ref m_Right, value); }
-    public int Top { get => m_Top; set => Set(ref m_Top, value); }
-    public int Bottom { get => m_Bottom; set => Set(ref m_Bottom, value); }
+    public int Left { get => m_Left; set => LayoutValue.Set(ref m_Left, value); }
+    public int Right { get => m_Right; set => LayoutValue.Set(ref m_Right, value); }
+    public int Top { get => m_Top; set => LayoutValue.Set(ref m_Top, value); }
+    public int Bottom { get => m_Bottom; set => LayoutValue.Set(ref m_Bottom, value); }
     public int Horizontal => Left + Right;
     public int Vertical => Top + Bottom;
-
-    private static void Set(ref int field, int value)
-    {
-        if (field == value)
-            return;
-        field = value;
-        Engine.Core.TreeChanges.Bump();
-    }
 }

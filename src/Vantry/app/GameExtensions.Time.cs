@@ -46,8 +46,5 @@ public static partial class GameExtensions
     }
 
     /// <summary>"hh:mm:ss", each part at least two digits.</summary>
-    public static string FormatTime(int seconds) => string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}",
-        (seconds / 3600).ToString("D2", CultureInfo.InvariantCulture),
-        (seconds % 3600 / 60).ToString("D2", CultureInfo.InvariantCulture),
-        (seconds % 60).ToString("D2", CultureInfo.InvariantCulture));
+    public static string FormatTime(int seconds) => DateFormatHelper.FormatTime(seconds, true);
 }

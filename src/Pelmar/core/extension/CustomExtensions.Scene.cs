@@ -99,7 +99,7 @@ public static partial class CustomExtensions
         }
     }
 
-    public static void SetAllLayer(this GameObject obj, int layer) => obj.IterateGameObject(go => go.Layer = layer);
+    public static void SetAllLayer(this GameObject obj, int layer) => UITools.SetGameObjectLayer(obj, layer);
 
     public static T AddMissingComponent<T>(this GameObject obj) where T : Component =>
         obj.GetComponent<T>() ?? obj.AddComponent<T>();

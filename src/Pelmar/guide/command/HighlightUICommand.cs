@@ -19,6 +19,7 @@ public class HighlightUICommand : AbstractGuideCommand
     private GraphicRaycaster? m_GraphicRaycaster;
     private bool m_IsCreateGraphicRaycaster;
     private int m_PanelOrder;
+    private int m_ReapplyTimer = -1;
 
     public override void SetParam(object?[]? pv)
     {
@@ -43,6 +44,11 @@ public class HighlightUICommand : AbstractGuideCommand
 
     protected override void OnFinish(bool forceClean)
     {
+        if (m_ReapplyTimer > 0)
+        {
+            Timer.S?.Cancel(m_ReapplyTimer);
+            m_ReapplyTimer = -1;
+        }
         if (m_NeedClose || forceClean)
             UIMgr.S?.ClosePanelAsUIID(EngineUI.HighlightMaskPanel);
         if (m_GraphicRaycaster is not null)
@@ -94,17 +100,13 @@ public class HighlightUICommand : AbstractGuideCommand
             return;
         m_PanelOrder = order;
         Raise();
-        Timer.S?.Post2Scale(OnReapply, REAPPLY_SECONDS);
+        // One repeating timer for the whole hold, however often the mask re-sorts.
+        if (m_ReapplyTimer <= 0)
+            m_ReapplyTimer = Timer.S?.Post2Scale(OnReapply, REAPPLY_SECONDS, -1) ?? -1;
     }
 
     // The manager's re-sorts may lower the canvas again, so the raise is re-applied while it is held.
-    private void OnReapply(int tick)
-    {
-        if (m_Canvas is null)
-            return;
-        Raise();
-        Timer.S?.Post2Scale(OnReapply, REAPPLY_SECONDS);
-    }
+    private void OnReapply(int tick) => Raise();
 
     private void Raise()
     {

@@ -54,24 +54,6 @@ internal static class SafeUnzip
         }
     }
 
-    /// <summary>The contents of the first entry, read up to the cap; null for an empty archive.</summary>
-    public static byte[]? ReadFirst(ZipArchive archive, long maxBytes)
-    {
-        if (archive.Entries.Count == 0)
-            return null;
-        using var input = archive.Entries[0].Open();
-        using var output = new MemoryStream();
-        var buffer = new byte[BUFFER_SIZE];
-        int read;
-        while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            if (output.Length + read > maxBytes)
-                throw new InvalidDataException("Zip entry is larger than " + maxBytes + " bytes.");
-            output.Write(buffer, 0, read);
-        }
-        return output.ToArray();
-    }
-
     /// <summary>The full path of an entry inside <paramref name="root"/>; throws for a name that would leave it.</summary>
     public static string TargetOf(string root, string entryName)
     {

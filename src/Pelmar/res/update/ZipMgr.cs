@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.IO.Compression;
 
 namespace Pelmar;
@@ -54,7 +55,12 @@ public partial class ZipMgr : TMonoSingleton<ZipMgr>
         try
         {
             using var archive = new ZipArchive(new MemoryStream(inputData ?? Array.Empty<byte>()), ZipArchiveMode.Read);
-            return SafeUnzip.ReadFirst(archive, m_MaxTotalBytes);
+            if (archive.Entries.Count == 0)
+                return null;
+            var data = ZipEntries.Read(archive.Entries[0], m_MaxTotalBytes, out var error);
+            if (data is null)
+                Log.e("Unzip Data error: " + error);
+            return data;
         }
         catch (Exception e)
         {

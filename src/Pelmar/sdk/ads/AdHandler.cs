@@ -71,7 +71,7 @@ public partial class AdHandler
         if (m_AfDataDic.Count > 0)
             return;
         var platform = (config.adPlatform ?? "").ToLowerInvariant();
-        var index = IndexOf(DataAnalysisDefine.PLATFORMLIST, platform);
+        var index = DataAnalysisDefine.PlatformIndex(platform);
         m_AfDataDic[DataAnalysisDefine.AF_PID] = config.unitID ?? "";
         m_AfDataDic[DataAnalysisDefine.AF_SDK_NAME] = index >= 0 ? index.ToString(CultureInfo.InvariantCulture) : platform;
         var ecpmValue = (config.ecpm == 0 ? 1 : config.ecpm) * UtilityMgr.S.getRatio();
@@ -150,15 +150,5 @@ public partial class AdHandler
     {
         while (m_PendingCallbacks.TryDequeue(out var work))
             ERunner.Run(work);
-    }
-
-    private static int IndexOf(IReadOnlyList<string> list, string name)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i] == name)
-                return i;
-        }
-        return -1;
     }
 }

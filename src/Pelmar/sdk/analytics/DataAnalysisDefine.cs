@@ -170,6 +170,9 @@ public static class DataAnalysisDefine
         return position < 0 ? UNKNOWN_PLATFORM_INDEX : position;
     }
 
+    /// <summary>The position of a platform name in <see cref="PLATFORMLIST"/>, or -1.</summary>
+    internal static int PlatformIndex(string name) => IndexOf(PLATFORMLIST, name);
+
     private static int IndexOf(IReadOnlyList<string> list, string name)
     {
         for (var i = 0; i < list.Count; i++)

@@ -52,7 +52,6 @@ public class MoneyPanel : AbstractAnimPanel
         if (gold < -9)
             return;
         var n = gold / 10;
-        var rate = (float)Math.Clamp(n, MIN_RATE, MAX_RATE);
         var launches = Tweens.Sequence().SetTarget(this);
         for (var k = 0; k <= n; k++)
         {
@@ -60,7 +59,7 @@ public class MoneyPanel : AbstractAnimPanel
             if (coin is null)
                 return;
             coin.AnchoredPosition = start;
-            launches.InsertCallback(k / rate, () => Fly(coin));
+            launches.InsertCallback(LaunchTime(gold, k), () => Fly(coin));
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.UI;
 
 namespace Pelmar;
@@ -13,13 +12,7 @@ public static class UICenterHelper
         var wi = image.PreferredWidth;
         var wt = text.PreferredWidth;
         var start = -(wi + wt + offset) / 2f;
-        SetX(image.Transform, start + wi / 2f);
-        SetX(text.Transform, start + wi + offset);
-    }
-
-    private static void SetX(Engine.Core.Transform t, float x)
-    {
-        var p = t.LocalPosition;
-        t.LocalPosition = new Vector3(x, p.Y, p.Z);
+        image.Transform.SetLocalX(start + wi / 2f);
+        text.Transform.SetLocalX(start + wi + offset);
     }
 }
