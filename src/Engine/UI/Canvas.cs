@@ -23,6 +23,9 @@ public sealed class Canvas : Behaviour
     private float m_ScaleFactor = 1f;
     [NonSerialized] internal bool IsTopOverlay;
     [NonSerialized] internal readonly List<(CanvasBatch Batch, int Index)> RaycastItems = new();
+    // The camera view and own pose this root was last placed for.
+    [NonSerialized] internal CameraView PlacedView;
+    [NonSerialized] internal int PlacedPose;
 
     public RenderMode RenderMode
     {

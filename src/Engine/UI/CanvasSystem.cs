@@ -84,12 +84,15 @@ internal sealed class CanvasSystem : EngineSystem
             Reset();
             CollectRoots();
             foreach (var root in m_Roots)
+            {
                 PlaceRoot(root);
+                NotePlaced(root, CameraView.Of(root.EventCamera));
+            }
             foreach (var root in m_Roots)
                 WalkRoot(root);
             RunLayout();
             ComputeClips();
-            SortBatches();
+            SortBatches(true);
             // A pass that itself moved things (layout settling) is followed by another one.
             m_BuiltVersion = TreeChanges.Version == before ? before : -1;
             m_BuiltScreen = screen;
@@ -100,23 +103,32 @@ internal sealed class CanvasSystem : EngineSystem
         }
     }
 
-    /// <summary>The kept pass: camera-mode canvases follow their cameras, world-space ones their distance, clips their masks.</summary>
+    /// <summary>
+    /// The kept pass: camera-mode canvases follow their cameras, world-space ones their distance, clips
+    /// their masks. What a projection gives is kept while the camera's view and the canvas's pose hold.
+    /// </summary>
     private void RefreshKept()
     {
         var moved = false;
+        ICanvasCamera? viewed = null;
+        var view = default(CameraView);
         foreach (var b in m_Batches)
         {
             if (b.Root.RenderMode == RenderMode.ScreenSpaceOverlay)
                 continue;
             var cam = b.Root.EventCamera;
+            if (!ReferenceEquals(cam, viewed) || !view.Known)
+            {
+                viewed = cam;
+                view = CameraView.Of(cam);
+            }
             if (ReferenceEquals(b.Canvas, b.Root) && b.Root.RenderMode == RenderMode.ScreenSpaceCamera && cam is not null)
-                PlaceRoot(b.Root);
+                PlaceKept(b.Root, view);
             b.Camera = cam;
-            b.PixelScale = PixelScaleOf(b.Root, cam);
             b.CullingMask = cam is not null ? cam.CullingMask : -1;
-            var depth = b.Group == 0 && cam is not null ? cam.WorldToScreenPoint(b.Root.Transform.Position).Z : 0f;
+            var depth = b.Depth;
+            Project(b, cam, view);
             moved |= depth != b.Depth;
-            b.Depth = depth;
         }
         for (var i = 0; i < m_Clips.Count; i++)
         {
@@ -126,9 +138,41 @@ internal sealed class CanvasSystem : EngineSystem
         }
         ComputeClips();
         if (moved)
-            SortBatches();
+            SortBatches(false);
     }
 
+    // A camera-mode canvas is placed again only when its camera or its own pose moved since.
+    private static void PlaceKept(Canvas root, in CameraView view)
+    {
+        var rt = root.RectTransform;
+        if (root.PlacedView.Same(view) && root.PlacedPose == rt.PoseVersion)
+            return;
+        PlaceRoot(root);
+        NotePlaced(root, view);
+    }
+
+    private static void NotePlaced(Canvas root, in CameraView view)
+    {
+        var rt = root.RectTransform;
+        // Reading the pose settles it, so any later move shows in the pose version.
+        _ = rt.LocalToWorldMatrix;
+        root.PlacedView = view;
+        root.PlacedPose = rt.PoseVersion;
+    }
+
+    /// <summary>Sets the pixel scale and depth of a batch, unless the view and its root's pose and size are those they were found for.</summary>
+    private static void Project(CanvasBatch b, ICanvasCamera? cam, in CameraView view)
+    {
+        var rt = b.Root.RectTransform;
+        rt.Sync();
+        if (b.View.Same(view) && b.RootPose == rt.PoseVersion && b.RootSize == rt.Version)
+            return;
+        b.View = view;
+        b.RootPose = rt.PoseVersion;
+        b.RootSize = rt.Version;
+        b.PixelScale = PixelScaleOf(b.Root, cam);
+        b.Depth = b.Group == 0 && cam is not null ? cam.WorldToScreenPoint(b.Root.Transform.Position).Z : 0f;
+    }
 
     private void Reset()
     {
@@ -217,8 +261,7 @@ internal sealed class CanvasSystem : EngineSystem
             : cam is not null ? 1
             : 2;
         var batch = NewBatch(root, root, group, root.SortingOrder, cam);
-        batch.PixelScale = PixelScaleOf(root, cam);
-        batch.Depth = group == 0 && cam is not null ? cam.WorldToScreenPoint(root.Transform.Position).Z : 0f;
+        Project(batch, cam, CameraView.Of(cam));
         batch.CullingMask = group is 0 or 1 && cam is not null ? cam.CullingMask : -1;
         batch.PixelPerfect = root.PixelPerfect;
         Walk(root.GameObject, batch, root, -1, 1f, true, true);
@@ -245,6 +288,7 @@ internal sealed class CanvasSystem : EngineSystem
         b.SortingOrder = order;
         b.WalkOrder = m_WalkOrder++;
         b.Camera = cam;
+        b.View = default;
         m_Batches.Add(b);
         return b;
     }
@@ -347,27 +391,43 @@ internal sealed class CanvasSystem : EngineSystem
         }
     }
 
-    private void SortBatches()
+    // Keys are unique (walk order breaks ties), so any sort gives the same order; insertion sort is
+    // quick on the nearly sorted list a kept pass has, and needs no delegate.
+    private void SortBatches(bool full)
     {
-        m_Batches.Sort(static (a, b) =>
+        for (var i = 1; i < m_Batches.Count; i++)
         {
-            var c = a.Group.CompareTo(b.Group);
-            if (c != 0)
-                return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            if (c != 0)
-                return c;
-            // World-space canvases of one order draw back to front.
-            c = a.Group == 0 ? b.Depth.CompareTo(a.Depth) : 0;
-            return c != 0 ? c : a.WalkOrder.CompareTo(b.WalkOrder);
-        });
+            var b = m_Batches[i];
+            var k = i - 1;
+            while (k >= 0 && Compare(m_Batches[k], b) > 0)
+            {
+                m_Batches[k + 1] = m_Batches[k];
+                k--;
+            }
+            m_Batches[k + 1] = b;
+        }
         for (var i = 0; i < m_Batches.Count; i++)
         {
             var b = m_Batches[i];
             b.DrawIndex = i;
+            if (!full)
+                continue;
             for (var k = 0; k < b.Items.Count; k++)
                 b.Items[k].Graphic.LastDepth = k;
         }
+    }
+
+    private static int Compare(CanvasBatch a, CanvasBatch b)
+    {
+        var c = a.Group.CompareTo(b.Group);
+        if (c != 0)
+            return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0)
+            return c;
+        // World-space canvases of one order draw back to front.
+        c = a.Group == 0 ? b.Depth.CompareTo(a.Depth) : 0;
+        return c != 0 ? c : a.WalkOrder.CompareTo(b.WalkOrder);
     }
 
     public override void Draw(IRenderer renderer)

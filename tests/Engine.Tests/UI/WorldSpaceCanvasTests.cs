@@ -72,6 +72,77 @@ public class WorldSpaceCanvasTests
         Assert.Equal(Color.Red.ToColor32(), kit.Recorder.Calls[^1].FirstColor);
     }
 
+    public static TheoryData<string, Action<Camera, Canvas>> Moves => new()
+    {
+        // The camera goes past both and looks back, so the far one is now the nearer.
+        { "the camera turned round", (cam, _) => cam.Transform.SetPositionAndRotation(new Vector3(0, 0, 20), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)) },
+        { "the canvas's parent moved", (_, near) => near.Transform.Parent!.Position = new Vector3(0, 0, 12) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void The_distance_order_follows_a_move_after_steady_frames(string move, Action<Camera, Canvas> apply)
+    {
+        using var kit = new UITestKit();
+        var cam = MainCamera();
+        var near = Sign("near", new Vector3(0, 0, 0), Color.Red);
+        near.Transform.SetParent(new GameObject("enemy").Transform, true);
+        Sign("far", new Vector3(0.2f, 0, 8), Color.Green);
+        for (var i = 0; i < 3; i++)
+            kit.DrawFrame();
+        Assert.Equal(Color.Red.ToColor32(), kit.Recorder.Calls[^1].FirstColor);
+
+        apply(cam, near);
+        kit.DrawFrame();
+
+        Assert.True(Color.Red.ToColor32() == kit.Recorder.Calls[0].FirstColor, move);
+    }
+
+    [Fact]
+    public void A_label_drawn_again_at_its_new_size_when_the_camera_comes_near_after_steady_frames()
+    {
+        using var kit = new UITestKit();
+        var cam = MainCamera();
+        var canvas = UITestKit.Canvas("hp", raycaster: false);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(100, 40);
+        canvas.RectTransform.LocalScale = new Vector3(0.01f);
+        var label = UITestKit.Add<Label>("hp-text", canvas, new Vector2(100, 40));
+        label.FontSize = 30;
+        label.Text = "100";
+        for (var i = 0; i < 3; i++)
+            kit.DrawFrame();
+        var far = kit.Recorder.Calls[0].Texture;
+
+        cam.Transform.Position = new Vector3(0, 0, -1f);
+        kit.DrawFrame();
+
+        Assert.NotSame(far, kit.Recorder.Calls[0].Texture);
+    }
+
+    [Fact]
+    public void A_camera_canvas_follows_its_camera_after_steady_frames()
+    {
+        using var kit = new UITestKit();
+        var cam = new GameObject("ui-cam").AddComponent<Camera>();
+        var canvas = UITestKit.Canvas("ui", raycaster: false);
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = cam;
+        canvas.PlaneDistance = 10f;
+        for (var i = 0; i < 3; i++)
+            kit.DrawFrame();
+        var scale = canvas.Transform.LocalScale.X;
+        var at = canvas.Transform.Position;
+
+        cam.Transform.Position = new Vector3(5, 0, 0);
+        kit.DrawFrame();
+        Assert.True(Vector3.Distance(at + new Vector3(5, 0, 0), canvas.Transform.Position) < 1e-4f, $"at {canvas.Transform.Position}, was {at}");
+
+        cam.FieldOfView = 30f;
+        kit.DrawFrame();
+        Assert.True(canvas.Transform.LocalScale.X < scale * 0.6f, $"scale {canvas.Transform.LocalScale.X}, was {scale}");
+    }
+
     [Fact]
     public void A_label_walking_away_shares_a_few_atlases_and_frees_them_once_gone()
     {
