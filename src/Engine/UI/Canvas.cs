@@ -26,6 +26,13 @@ public sealed class Canvas : Behaviour
     // The camera view and own pose this root was last placed for.
     [NonSerialized] internal CameraView PlacedView;
     [NonSerialized] internal int PlacedPose;
+    // A world-space root's pixel scale and depth, and the view, own pose and size they were found for.
+    [NonSerialized] internal CameraView ProjectedView;
+    [NonSerialized] internal int ProjectedPose;
+    [NonSerialized] internal int ProjectedSize;
+    [NonSerialized] internal bool ProjectedFront;
+    [NonSerialized] internal float ProjectedScale;
+    [NonSerialized] internal float ProjectedDepth;
 
     public RenderMode RenderMode
     {

@@ -77,6 +77,12 @@ public class WorldSpaceCanvasTests
         // The camera goes past both and looks back, so the far one is now the nearer.
         { "the camera turned round", (cam, _) => cam.Transform.SetPositionAndRotation(new Vector3(0, 0, 20), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)) },
         { "the canvas's parent moved", (_, near) => near.Transform.Parent!.Position = new Vector3(0, 0, 12) },
+        { "the canvas moved as something else was built", (_, near) =>
+            {
+                near.Transform.Position = new Vector3(0, 0, 12);
+                new GameObject("effect").AddComponent<CanvasGroup>();
+            }
+        },
     };
 
     [Theory]
