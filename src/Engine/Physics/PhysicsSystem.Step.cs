@@ -31,10 +31,7 @@ internal sealed partial class PhysicsSystem
                 continue;
             var body = rb.Body!;
             if (rb.IsKinematic)
-            {
-                body.Position = t.Position.ToJ();
-                body.Orientation = t.Rotation.ToJ();
-            }
+                Place(body, t.Position.ToJ(), t.Rotation.ToJ());
             else
             {
                 FollowTeleport(rb);
@@ -79,15 +76,14 @@ internal sealed partial class PhysicsSystem
         SyncColliders();
     }
 
-    private static void PrepareKinematic(Rigidbody rb, float dt)
+    private void PrepareKinematic(Rigidbody rb, float dt)
     {
         var body = rb.Body!;
         var t = rb.Transform;
         var target = t.Position;
         var targetRotation = t.Rotation;
         // Start from where the last step left it, and sweep to the transform during this step.
-        body.Position = rb.SteppedPosition.ToJ();
-        body.Orientation = rb.SteppedRotation.ToJ();
+        Place(body, rb.SteppedPosition.ToJ(), rb.SteppedRotation.ToJ());
         body.Velocity = ((target - rb.SteppedPosition) / dt).ToJ();
         body.AngularVelocity = (AngularVelocity(rb.SteppedRotation, targetRotation) / dt).ToJ();
         rb.SteppedPosition = target;
@@ -119,8 +115,7 @@ internal sealed partial class PhysicsSystem
         if (JitterMath.Near(position, rb.WrittenPosition, 1e-6f) && JitterMath.Near(rotation, rb.WrittenRotation, 1e-9f))
             return;
         var body = rb.Body!;
-        body.Position = position.ToJ();
-        body.Orientation = rotation.ToJ();
+        SetPose(body, position.ToJ(), rotation.ToJ());
         body.SetActivationState(true);
         rb.WrittenPosition = rb.PreviousPosition = rb.SteppedPosition = position;
         rb.WrittenRotation = rb.PreviousRotation = rb.SteppedRotation = rotation;
@@ -145,8 +140,7 @@ internal sealed partial class PhysicsSystem
                 {
                     c.StaticPosition = position;
                     c.StaticRotation = rotation;
-                    c.Host.Position = position.ToJ();
-                    c.Host.Orientation = rotation.ToJ();
+                    SetPose(c.Host, position.ToJ(), rotation.ToJ());
                     WakeTouching(c.Host);
                 }
             }
@@ -165,8 +159,7 @@ internal sealed partial class PhysicsSystem
             var t = rb.Transform;
             if (rb.IsKinematic)
             {
-                body.Position = rb.SteppedPosition.ToJ();
-                body.Orientation = rb.SteppedRotation.ToJ();
+                Place(body, rb.SteppedPosition.ToJ(), rb.SteppedRotation.ToJ());
                 continue;
             }
             if (!body.IsActive)

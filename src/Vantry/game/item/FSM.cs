@@ -12,6 +12,7 @@ public class FSM
     private string m_PrevName = "";
     private string m_CurrName = "";
     private string m_NextName = "";
+    private string m_DefaultName = "";
 
     public void AddState(string name, FSMStateEventDg? enter, FSMStateEventDg? update, FSMStateEventDg? exit, bool isDefault)
     {
@@ -24,7 +25,10 @@ public class FSM
         }
         m_StatesDic.Add(name, new FSMStateInfo { enter = enter, update = update, exit = exit });
         if (isDefault || m_StatesDic.Count == 1)
+        {
+            m_DefaultName = name;
             SetNextState(name, false);
+        }
     }
 
     public void SetNextState(string name, bool immediate)
@@ -54,6 +58,18 @@ public class FSM
             current.update?.Invoke();
         else if (next is not null)
             Switch(next);
+    }
+
+    /// <summary>
+    /// This machine as a new one with the same states would be after they were added: in no state,
+    /// about to enter the default one. Lets a pooled object reuse its machine.
+    /// </summary>
+    public FSM Restarted()
+    {
+        m_PrevName = "";
+        m_CurrName = "";
+        m_NextName = m_DefaultName;
+        return this;
     }
 
     public string GetCurrState() => m_CurrName;
