@@ -48,6 +48,9 @@ internal readonly struct CameraView
         _ => new CameraView(camera, false),
     };
 
+    /// <summary>False once the camera has moved since this view was taken (or when it cannot be told).</summary>
+    public bool PoseHolds() => m_Known && (m_Camera is not Camera c || c.Transform.PoseVersion == m_Pose);
+
     public bool Same(in CameraView other) =>
         m_Known && other.m_Known && ReferenceEquals(m_Camera, other.m_Camera) && m_Pose == other.m_Pose
         && m_Orthographic == other.m_Orthographic && m_FieldOfView == other.m_FieldOfView

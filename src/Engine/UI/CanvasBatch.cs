@@ -14,13 +14,8 @@ internal sealed class CanvasBatch
     public float Depth;
     public int DrawIndex;
     public ICanvasCamera? Camera;
-    public float PixelScale = 1f;
     public int CullingMask = -1;
     public bool PixelPerfect;
-    /// <summary>The camera view and root pose and size that <see cref="PixelScale"/> and <see cref="Depth"/> were found for.</summary>
-    public CameraView View;
-    public int RootPose;
-    public int RootSize;
     public readonly List<CanvasItem> Items = new();
 
     public bool Shows(int layer) => (CullingMask & (1 << layer)) != 0;
