@@ -12,7 +12,11 @@ namespace Engine.Animation;
 /// </summary>
 internal sealed class PartOffset
 {
+    private static readonly Quaternion s_NoTurn = Rotation.Euler(Vector3.Zero);
+
     private MotionPose m_Applied = MotionPose.None;
+    // The turn of the applied offset, kept so it is not worked out again to be taken off.
+    private Quaternion m_AppliedTurn = s_NoTurn;
     private bool m_Written;
     private Vector3 m_WrittenPosition;
     private Quaternion m_WrittenRotation;
@@ -42,18 +46,26 @@ internal sealed class PartOffset
         if (samePosition)
             position -= m_Applied.Position;
         if (sameRotation)
-            rotation *= Quaternion.Inverse(Rotation.Euler(m_Applied.Euler));
+            rotation *= Quaternion.Inverse(m_AppliedTurn);
         if (sameScale)
             scale /= NonZero(m_Applied.Scale);
+        var turn = SameBits(next.Euler, m_Applied.Euler) ? m_AppliedTurn : Rotation.Euler(next.Euler);
         t.LocalPosition = position + next.Position;
-        t.LocalRotation = rotation * Rotation.Euler(next.Euler);
+        t.LocalRotation = rotation * turn;
         t.LocalScale = scale * next.Scale;
         m_Applied = next;
+        m_AppliedTurn = turn;
         m_Written = true;
         m_WrittenPosition = t.LocalPosition;
         m_WrittenRotation = t.LocalRotation;
         m_WrittenScale = t.LocalScale;
     }
+
+    // Bit for bit, so a negative zero is not taken for a positive one.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static Vector3 NonZero(Vector3 s) => new(Guard(s.X), Guard(s.Y), Guard(s.Z));
 

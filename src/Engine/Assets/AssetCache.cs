@@ -32,10 +32,17 @@ internal sealed class AssetCache<TSource> where TSource : notnull
 
     public bool Remove(EngineObject asset)
     {
-        var keys = m_Items.Where(p => ReferenceEquals(p.Value, asset)).Select(static p => p.Key).ToList();
-        foreach (var k in keys)
-            m_Items.Remove(k);
-        return keys.Count > 0;
+        // A plain walk: removing entries while walking a dictionary is allowed, and a query here
+        // costs the start-up several ms of compiling.
+        var removed = false;
+        foreach (var (key, value) in m_Items)
+        {
+            if (!ReferenceEquals(value, asset))
+                continue;
+            m_Items.Remove(key);
+            removed = true;
+        }
+        return removed;
     }
 
     /// <summary>Every distinct object held.</summary>

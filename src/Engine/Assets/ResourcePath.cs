@@ -8,7 +8,6 @@ namespace Engine.Assets;
 internal static class ResourcePath
 {
     private const string Prefix = "Resources/";
-    private static readonly char[] s_Refused = ['*', '?', ':', '"', '<', '>', '|', '\0'];
 
     /// <summary>The path in its normal form, or false with the reason.</summary>
     public static bool TryNormalize(string? path, out string normalized, out string error)
@@ -28,7 +27,7 @@ internal static class ResourcePath
         }
         if (p.StartsWith(Prefix, StringComparison.OrdinalIgnoreCase))
             p = p[Prefix.Length..];
-        if (p.IndexOfAny(s_Refused) >= 0 || p.Any(char.IsControl))
+        if (HoldsRefused(p))
         {
             error = "the path holds a character that is not allowed in a resource path";
             return false;
@@ -46,6 +45,17 @@ internal static class ResourcePath
         }
         normalized = string.Join('/', parts);
         return true;
+    }
+
+    // A plain loop: the framework's many-character search costs the start-up ms of compiling.
+    private static bool HoldsRefused(string p)
+    {
+        foreach (var c in p)
+        {
+            if (c is '*' or '?' or ':' or '"' or '<' or '>' or '|' || char.IsControl(c))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>True when <paramref name="fullPath"/> lies inside <paramref name="rootFull"/> (both full paths).</summary>

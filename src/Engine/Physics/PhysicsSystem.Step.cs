@@ -31,10 +31,7 @@ internal sealed partial class PhysicsSystem
                 continue;
             var body = rb.Body!;
             if (rb.IsKinematic)
-            {
-                body.Position = t.Position.ToJ();
-                body.Orientation = t.Rotation.ToJ();
-            }
+                Place(body, t.Position.ToJ(), t.Rotation.ToJ());
             else
             {
                 FollowTeleport(rb);
@@ -79,15 +76,14 @@ internal sealed partial class PhysicsSystem
         SyncColliders();
     }
 
-    private static void PrepareKinematic(Rigidbody rb, float dt)
+    private void PrepareKinematic(Rigidbody rb, float dt)
     {
         var body = rb.Body!;
         var t = rb.Transform;
         var target = t.Position;
         var targetRotation = t.Rotation;
         // Start from where the last step left it, and sweep to the transform during this step.
-        body.Position = rb.SteppedPosition.ToJ();
-        body.Orientation = rb.SteppedRotation.ToJ();
+        Place(body, rb.SteppedPosition.ToJ(), rb.SteppedRotation.ToJ());
         body.Velocity = ((target - rb.SteppedPosition) / dt).ToJ();
         body.AngularVelocity = (AngularVelocity(rb.SteppedRotation, targetRotation) / dt).ToJ();
         rb.SteppedPosition = target;
@@ -119,8 +115,7 @@ internal sealed partial class PhysicsSystem
         if (JitterMath.Near(position, rb.WrittenPosition, 1e-6f) && JitterMath.Near(rotation, rb.WrittenRotation, 1e-9f))
             return;
         var body = rb.Body!;
-        body.Position = position.ToJ();
-        body.Orientation = rotation.ToJ();
+        SetPose(body, position.ToJ(), rotation.ToJ());
         body.SetActivationState(true);
         rb.WrittenPosition = rb.PreviousPosition = rb.SteppedPosition = position;
         rb.WrittenRotation = rb.PreviousRotation = rb.SteppedRotation = rotation;
@@ -130,31 +125,60 @@ internal sealed partial class PhysicsSystem
     {
         foreach (var c in m_Colliders)
         {
-            var pose = c.Transform.PoseVersion;
-            var bodyPose = c.Attached?.Transform.PoseVersion ?? 0;
-            if (!c.ShapeDirty && pose == c.SyncedPose && bodyPose == c.SyncedBodyPose)
-                continue;
-            c.SyncedPose = pose;
-            c.SyncedBodyPose = bodyPose;
-            if (c.Attached is null && c.Host is not null)
-            {
-                var t = c.Transform;
-                var position = t.Position;
-                var rotation = t.Rotation;
-                if (!JitterMath.Near(position, c.StaticPosition, 1e-6f) || !JitterMath.Near(rotation, c.StaticRotation, 1e-9f))
-                {
-                    c.StaticPosition = position;
-                    c.StaticRotation = rotation;
-                    c.Host.Position = position.ToJ();
-                    c.Host.Orientation = rotation.ToJ();
-                    WakeTouching(c.Host);
-                }
-            }
-            RefreshShape(c);
+            if (c.Attached is null)
+                SyncStatic(c);
+            else if (!UpToDate(c))
+                SyncAttached(c);
         }
         foreach (var rb in m_Bodies)
             if (rb.MassDirty)
                 ApplyMass(rb);
+    }
+
+    /// <summary>A static collider follows its transform, as its own body.</summary>
+    private void SyncStatic(Collider c)
+    {
+        var pose = c.Transform.PoseVersion;
+        if (!c.ShapeDirty && pose == c.SyncedPose && c.SyncedBodyPose == 0)
+            return;
+        c.SyncedPose = pose;
+        c.SyncedBodyPose = 0;
+        if (c.Host is null)
+            return;
+        var t = c.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (!JitterMath.Near(position, c.StaticPosition, 1e-6f) || !JitterMath.Near(rotation, c.StaticRotation, 1e-9f))
+        {
+            c.StaticPosition = position;
+            c.StaticRotation = rotation;
+            SetPose(c.Host, position.ToJ(), rotation.ToJ());
+            WakeTouching(c.Host);
+        }
+        RefreshShape(c);
+    }
+
+    /// <summary>
+    /// Whether the shape of a collider on a body can still be as it was built: its transforms up
+    /// to the body are as they were (the body's own moves do not count), or, where that cannot be
+    /// told exactly, neither its transform nor its body's moved.
+    /// </summary>
+    private static bool UpToDate(Collider c)
+    {
+        if (c.ShapeDirty)
+            return false;
+        if (c.Chain is { Exact: true } chain)
+            return chain.Kept(c.Transform);
+        return c.Transform.PoseVersion == c.SyncedPose && c.Attached!.Transform.PoseVersion == c.SyncedBodyPose;
+    }
+
+    private void SyncAttached(Collider c)
+    {
+        var body = c.Attached!.Transform;
+        c.SyncedPose = c.Transform.PoseVersion;
+        c.SyncedBodyPose = body.PoseVersion;
+        RefreshShape(c);
+        (c.Chain ??= new ColliderChain()).Record(c.Transform, body);
     }
 
     private void FinishStep()
@@ -165,8 +189,7 @@ internal sealed partial class PhysicsSystem
             var t = rb.Transform;
             if (rb.IsKinematic)
             {
-                body.Position = rb.SteppedPosition.ToJ();
-                body.Orientation = rb.SteppedRotation.ToJ();
+                Place(body, rb.SteppedPosition.ToJ(), rb.SteppedRotation.ToJ());
                 continue;
             }
             if (!body.IsActive)

@@ -23,6 +23,17 @@ public sealed class Canvas : Behaviour
     private float m_ScaleFactor = 1f;
     [NonSerialized] internal bool IsTopOverlay;
     [NonSerialized] internal readonly List<(CanvasBatch Batch, int Index)> RaycastItems = new();
+    // The camera view and own pose this root was last placed for.
+    [NonSerialized] internal CameraView PlacedView;
+    [NonSerialized] internal int PlacedPose;
+    // A world-space root's depth and pixel scale, with the camera view, own pose and size they were found for.
+    [NonSerialized] internal CameraView DepthView;
+    [NonSerialized] internal int DepthPose;
+    [NonSerialized] internal float Depth;
+    [NonSerialized] internal CameraView ScaleView;
+    [NonSerialized] internal int ScalePose;
+    [NonSerialized] internal int ScaleSize;
+    [NonSerialized] internal float PixelScale;
 
     public RenderMode RenderMode
     {

@@ -33,6 +33,9 @@ internal sealed class CanvasSystem : EngineSystem
     private bool m_Updating;
     private int m_BuiltVersion = -1;
     private (int Width, int Height) m_BuiltScreen;
+    private bool m_Viewed;
+    private ICanvasCamera? m_ViewCamera;
+    private CameraView m_View;
 
     public static CanvasSystem Current => Runtime.Current.GetSystem<CanvasSystem>();
 
@@ -72,6 +75,7 @@ internal sealed class CanvasSystem : EngineSystem
         if (m_Updating)
             return;
         m_Updating = true;
+        m_Viewed = false;
         try
         {
             var screen = (Screen.Width, Screen.Height);
@@ -84,12 +88,15 @@ internal sealed class CanvasSystem : EngineSystem
             Reset();
             CollectRoots();
             foreach (var root in m_Roots)
+            {
                 PlaceRoot(root);
+                NotePlaced(root, ViewOf(root.EventCamera));
+            }
             foreach (var root in m_Roots)
                 WalkRoot(root);
             RunLayout();
             ComputeClips();
-            SortBatches();
+            SortBatches(true);
             // A pass that itself moved things (layout settling) is followed by another one.
             m_BuiltVersion = TreeChanges.Version == before ? before : -1;
             m_BuiltScreen = screen;
@@ -100,7 +107,10 @@ internal sealed class CanvasSystem : EngineSystem
         }
     }
 
-    /// <summary>The kept pass: camera-mode canvases follow their cameras, world-space ones their distance, clips their masks.</summary>
+    /// <summary>
+    /// The kept pass: camera-mode canvases follow their cameras, world-space ones their distance, clips
+    /// their masks. What a projection gives is kept while the camera's view and the canvas's pose hold.
+    /// </summary>
     private void RefreshKept()
     {
         var moved = false;
@@ -109,14 +119,14 @@ internal sealed class CanvasSystem : EngineSystem
             if (b.Root.RenderMode == RenderMode.ScreenSpaceOverlay)
                 continue;
             var cam = b.Root.EventCamera;
+            var view = ViewOf(cam);
             if (ReferenceEquals(b.Canvas, b.Root) && b.Root.RenderMode == RenderMode.ScreenSpaceCamera && cam is not null)
-                PlaceRoot(b.Root);
+                PlaceKept(b.Root, view);
             b.Camera = cam;
-            b.PixelScale = PixelScaleOf(b.Root, cam);
             b.CullingMask = cam is not null ? cam.CullingMask : -1;
-            var depth = b.Group == 0 && cam is not null ? cam.WorldToScreenPoint(b.Root.Transform.Position).Z : 0f;
+            var depth = b.Depth;
+            Project(b, cam, view);
             moved |= depth != b.Depth;
-            b.Depth = depth;
         }
         for (var i = 0; i < m_Clips.Count; i++)
         {
@@ -126,9 +136,92 @@ internal sealed class CanvasSystem : EngineSystem
         }
         ComputeClips();
         if (moved)
-            SortBatches();
+            SortBatches(false);
     }
 
+    // A camera's lens does not change while a pass runs, so one look at the last camera serves the
+    // canvases after it while the camera keeps its pose (placing a canvas could move a camera under it).
+    private CameraView ViewOf(ICanvasCamera? cam)
+    {
+        if (!m_Viewed || !ReferenceEquals(cam, m_ViewCamera) || !m_View.PoseHolds())
+        {
+            m_ViewCamera = cam;
+            m_View = CameraView.Of(cam);
+            m_Viewed = true;
+        }
+        return m_View;
+    }
+
+    // A camera-mode canvas is placed again only when its camera or its own pose moved since.
+    private static void PlaceKept(Canvas root, in CameraView view)
+    {
+        var rt = root.RectTransform;
+        if (root.PlacedView.Same(view) && root.PlacedPose == rt.PoseVersion)
+            return;
+        PlaceRoot(root);
+        NotePlaced(root, view);
+    }
+
+    private static void NotePlaced(Canvas root, in CameraView view)
+    {
+        var rt = root.RectTransform;
+        // Reading the pose settles it, so any later move shows in the pose version.
+        _ = rt.LocalToWorldMatrix;
+        root.PlacedView = view;
+        root.PlacedPose = rt.PoseVersion;
+    }
+
+    /// <summary>
+    /// Sets the depth of a batch. What a world-space root's camera projection gives is kept on the
+    /// root canvas while the camera's view and the root's pose are those it was found for.
+    /// </summary>
+    private static void Project(CanvasBatch b, ICanvasCamera? cam, in CameraView view)
+    {
+        var root = b.Root;
+        if (root.RenderMode != RenderMode.WorldSpace || cam is null)
+        {
+            b.Depth = 0f;
+            return;
+        }
+        // Settled first: a parent rectangle that changed moves it.
+        var rt = root.RectTransform;
+        rt.Sync();
+        if (b.Group != 0)
+        {
+            b.Depth = 0f;
+            return;
+        }
+        if (!root.DepthView.Same(view) || root.DepthPose != rt.PoseVersion)
+        {
+            root.DepthView = view;
+            root.DepthPose = rt.PoseVersion;
+            root.Depth = cam.WorldToScreenPoint(rt.Position).Z;
+        }
+        b.Depth = root.Depth;
+    }
+
+    /// <summary>
+    /// Pixels per canvas unit of a batch's graphics, found when they are drawn (only drawing needs
+    /// it) and kept on a world-space root while the camera's view and the root's pose and size hold.
+    /// </summary>
+    private float PixelScaleOf(CanvasBatch b)
+    {
+        var root = b.Root;
+        var cam = b.Camera;
+        if (root.RenderMode != RenderMode.WorldSpace || cam is null)
+            return root.ScaleFactor;
+        var rt = root.RectTransform;
+        rt.Sync();
+        var view = ViewOf(cam);
+        if (!root.ScaleView.Same(view) || root.ScalePose != rt.PoseVersion || root.ScaleSize != rt.Version)
+        {
+            root.ScaleView = view;
+            root.ScalePose = rt.PoseVersion;
+            root.ScaleSize = rt.Version;
+            root.PixelScale = PixelScaleOf(root, cam);
+        }
+        return root.PixelScale;
+    }
 
     private void Reset()
     {
@@ -217,8 +310,7 @@ internal sealed class CanvasSystem : EngineSystem
             : cam is not null ? 1
             : 2;
         var batch = NewBatch(root, root, group, root.SortingOrder, cam);
-        batch.PixelScale = PixelScaleOf(root, cam);
-        batch.Depth = group == 0 && cam is not null ? cam.WorldToScreenPoint(root.Transform.Position).Z : 0f;
+        Project(batch, cam, ViewOf(cam));
         batch.CullingMask = group is 0 or 1 && cam is not null ? cam.CullingMask : -1;
         batch.PixelPerfect = root.PixelPerfect;
         Walk(root.GameObject, batch, root, -1, 1f, true, true);
@@ -256,47 +348,50 @@ internal sealed class CanvasSystem : EngineSystem
         (go.Transform as RectTransform)?.Sync();
         var comps = go.ComponentList;
         Mask? mask = null;
+        var layout = false;
+        var graphics = false;
         for (var i = 0; i < comps.Count; i++)
         {
-            switch (comps[i])
+            // Only enabled behaviours count; the transform and disabled ones are passed over.
+            if (comps[i] is not Behaviour { Enabled: true } c)
+                continue;
+            switch (c)
             {
-                case Canvas { Enabled: true } canvas when !isRoot:
+                case Graphic:
+                    graphics = true;
+                    layout |= c is ILayoutController;
+                    break;
+                case Canvas canvas when !isRoot:
                     owner = canvas;
                     if (canvas.OverrideSorting)
-                    {
-                        var nested = NewBatch(canvas, batch.Root, batch.Group, canvas.SortingOrder, batch.Camera);
-                        nested.PixelScale = batch.PixelScale;
-                        nested.Depth = batch.Depth;
-                        nested.CullingMask = batch.CullingMask;
-                        nested.PixelPerfect = batch.PixelPerfect;
-                        batch = nested;
-                    }
+                        batch = NestedBatch(canvas, batch);
                     break;
-                case CanvasGroup { Enabled: true } g:
+                case CanvasGroup g:
                     alpha *= g.Alpha;
                     blocks &= g.BlocksRaycasts;
                     break;
-                case Mask { Enabled: true } m:
+                case Mask m:
                     mask = m;
+                    break;
+                case Canvas:
+                    break;
+                case ILayoutController:
+                    layout = true;
                     break;
             }
         }
-        // A fitter sizes its own rectangle before a group on the same object lays out the children.
-        for (var pass = 0; pass < 2; pass++)
+        if (layout)
+            AddLayout(comps);
+        if (graphics)
         {
+            var drawn = mask is null || mask.ShowMaskGraphic;
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is ILayoutController lc && comps[i] is Behaviour { Enabled: true } && (comps[i] is ContentSizeFitter) == (pass == 0))
-                    m_Layout.Add(lc);
+                if (comps[i] is not Graphic { Enabled: true } g)
+                    continue;
+                owner.RaycastItems.Add((batch, batch.Items.Count));
+                batch.Items.Add(new CanvasItem { Graphic = g, Canvas = owner, Clip = clip, Alpha = alpha, BlocksRaycasts = blocks, Drawn = drawn });
             }
-        }
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Graphic { Enabled: true } g)
-                continue;
-            var drawn = mask is null || mask.ShowMaskGraphic;
-            owner.RaycastItems.Add((batch, batch.Items.Count));
-            batch.Items.Add(new CanvasItem { Graphic = g, Canvas = owner, Clip = clip, Alpha = alpha, BlocksRaycasts = blocks, Drawn = drawn });
         }
         if (mask is not null)
         {
@@ -306,6 +401,28 @@ internal sealed class CanvasSystem : EngineSystem
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
             Walk(t.GetChild(i).GameObject, batch, owner, clip, alpha, blocks, false);
+    }
+
+    private CanvasBatch NestedBatch(Canvas canvas, CanvasBatch batch)
+    {
+        var nested = NewBatch(canvas, batch.Root, batch.Group, canvas.SortingOrder, batch.Camera);
+        nested.Depth = batch.Depth;
+        nested.CullingMask = batch.CullingMask;
+        nested.PixelPerfect = batch.PixelPerfect;
+        return nested;
+    }
+
+    // A fitter sizes its own rectangle before a group on the same object lays out the children.
+    private void AddLayout(List<Component> comps)
+    {
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is ILayoutController lc && comps[i] is Behaviour { Enabled: true } && (comps[i] is ContentSizeFitter) == (pass == 0))
+                    m_Layout.Add(lc);
+            }
+        }
     }
 
     private void RunLayout()
@@ -347,27 +464,43 @@ internal sealed class CanvasSystem : EngineSystem
         }
     }
 
-    private void SortBatches()
+    // Keys are unique (walk order breaks ties), so any sort gives the same order; insertion sort is
+    // quick on the nearly sorted list a kept pass has, and needs no delegate.
+    private void SortBatches(bool full)
     {
-        m_Batches.Sort(static (a, b) =>
+        for (var i = 1; i < m_Batches.Count; i++)
         {
-            var c = a.Group.CompareTo(b.Group);
-            if (c != 0)
-                return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            if (c != 0)
-                return c;
-            // World-space canvases of one order draw back to front.
-            c = a.Group == 0 ? b.Depth.CompareTo(a.Depth) : 0;
-            return c != 0 ? c : a.WalkOrder.CompareTo(b.WalkOrder);
-        });
+            var b = m_Batches[i];
+            var k = i - 1;
+            while (k >= 0 && Compare(m_Batches[k], b) > 0)
+            {
+                m_Batches[k + 1] = m_Batches[k];
+                k--;
+            }
+            m_Batches[k + 1] = b;
+        }
         for (var i = 0; i < m_Batches.Count; i++)
         {
             var b = m_Batches[i];
             b.DrawIndex = i;
+            if (!full)
+                continue;
             for (var k = 0; k < b.Items.Count; k++)
                 b.Items[k].Graphic.LastDepth = k;
         }
+    }
+
+    private static int Compare(CanvasBatch a, CanvasBatch b)
+    {
+        var c = a.Group.CompareTo(b.Group);
+        if (c != 0)
+            return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (c != 0)
+            return c;
+        // World-space canvases of one order draw back to front.
+        c = a.Group == 0 ? b.Depth.CompareTo(a.Depth) : 0;
+        return c != 0 ? c : a.WalkOrder.CompareTo(b.WalkOrder);
     }
 
     public override void Draw(IRenderer renderer)
@@ -379,6 +512,7 @@ internal sealed class CanvasSystem : EngineSystem
     /// <summary>Draws the batches of the top-most overlay (<paramref name="top"/>) or all others.</summary>
     internal void DrawGroup(IRenderer renderer, bool top)
     {
+        m_Viewed = false;
         var clipSet = false;
         Rect? current = null;
         foreach (var b in m_Batches)
@@ -408,7 +542,7 @@ internal sealed class CanvasSystem : EngineSystem
 
     private void DrawGraphic(IRenderer renderer, CanvasBatch b, Graphic g, float alpha)
     {
-        g.PixelScale = b.PixelScale;
+        g.PixelScale = PixelScaleOf(b);
         g.InWorldSpace = b.Group == 0;
         var mesh = g.EnsureMesh();
         var n = mesh.Count - mesh.Count % 3;

@@ -70,7 +70,9 @@ public sealed class RectTransform : Transform
             if (m_AnchoredPosition == value)
                 return;
             m_AnchoredPosition = value;
-            TreeChanges.Bump();
+            // Only a layout group above places this rectangle again; elsewhere a move changes no layout.
+            if (DrivenByLayoutGroup())
+                TreeChanges.Bump();
             WriteLocal();
         }
     }
@@ -154,6 +156,18 @@ public sealed class RectTransform : Transform
     /// <summary>True when the screen point falls inside this rectangle.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint) =>
         ScreenPointToLocalPoint(screenPoint, out var local) && Rect.Contains(local);
+
+    private bool DrivenByLayoutGroup()
+    {
+        var parent = ParentOrNull?.OwnerOrNull;
+        if (parent is null)
+            return false;
+        var comps = parent.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup { Enabled: true })
+                return true;
+        return false;
+    }
 
     private void SetLayoutValue(ref Vector2 field, Vector2 value)
     {

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Engine.Core;
 
@@ -65,14 +67,34 @@ public static class AnalyticsJournal
         _ => value,
     };
 
+    /// <summary>
+    /// The call as one JSON line: {"sdk":..,"call":..,"args":["..",..]}, each argument in its text
+    /// form. Written directly, since the reflection-based serializer costs the start-up tens of ms.
+    /// </summary>
+    private static string Line(SdkCall call)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("sdk", call.Sdk);
+            json.WriteString("call", call.Name);
+            json.WriteStartArray("args");
+            foreach (var arg in call.Args)
+                json.WriteStringValue(SdkCall.Format(arg));
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
     private static void Append(SdkCall call)
     {
         if (!Runtime.HasCurrent)
             return;
         try
         {
-            var line = JsonSerializer.Serialize(new { sdk = call.Sdk, call = call.Name, args = call.Args.Select(SdkCall.Format) });
-            File.AppendAllText(Path.Combine(Application.PersistentDataPath, FILE_NAME), line + "\n");
+            File.AppendAllText(Path.Combine(Application.PersistentDataPath, FILE_NAME), Line(call) + "\n");
         }
         catch (IOException)
         {

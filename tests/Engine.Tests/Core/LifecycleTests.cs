@@ -253,4 +253,33 @@ public class LifecycleTests : IDisposable
         Assert.All(quiet, q => Assert.Equal(22, q.ParentChanges));
         Assert.True(bytes == 0, $"{bytes} bytes in 10 cycles");
     }
+
+    [Fact]
+    public void A_behaviour_restarted_while_hidden_starts_again_before_its_next_update_without_waking_again()
+    {
+        var go = new GameObject("a");
+        go.AddComponent<Probe>().Label = "a";
+        m_Host.Step();
+        go.SetActive(false);
+        go.GetComponent<Probe>()!.RestartWhenEnabled();
+        Probe.Journal.Clear();
+        go.SetActive(true);
+        m_Host.Step();
+        Assert.Equal(new[] { "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void Restarting_an_active_behaviour_does_nothing()
+    {
+        var go = new GameObject("a");
+        var probe = go.AddComponent<Probe>();
+        probe.Label = "a";
+        m_Host.Step();
+        probe.RestartWhenEnabled();
+        Probe.Journal.Clear();
+        go.SetActive(false);
+        go.SetActive(true);
+        m_Host.Step();
+        Assert.Equal(new[] { "a.OnDisable", "a.OnEnable", "a.Update", "a.LateUpdate" }, Probe.Journal);
+    }
 }

@@ -117,6 +117,34 @@ public class QueryTests
         Assert.Equal(("Wall", 7.5f), (hit.Collider.GameObject.Name, MathF.Round(hit.Distance, 3)));
     }
 
+    [Theory]
+    [InlineData(0.01f)] // stays inside the broadphase margin around its last place
+    [InlineData(0.3f)]
+    [InlineData(4f)] // leaves it at once
+    public void Queries_between_and_after_steps_find_a_kinematic_body_where_it_was_moved_to(float stride)
+    {
+        using var host = new HeadlessHost();
+        var crate = Scene.Box("Crate", new Vector3(0, 0, 5), kinematic: true);
+        crate.Transform.LocalScale = new Vector3(1, 1, 0.5f);
+        host.Step();
+        for (var i = 1; i <= 12; i++)
+        {
+            // Every other move also turns it a quarter, so the box is deep along the ray.
+            var z = 5f + i * stride;
+            var near = z - (i % 2 == 0 ? 0.5f : 0.25f);
+            crate.Transform.SetPositionAndRotation(new Vector3(0, 0, z), Engine.Mathematics.Rotation.Euler(0, i % 2 == 0 ? 90f : 0f, 0));
+            Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+            Assert.Equal(near, hit.Distance, 3);
+            Assert.Single(Physics.OverlapSphere(new Vector3(0, 0, near + 0.05f), 0.01f));
+            Assert.Empty(Physics.OverlapSphere(new Vector3(0, 0, near - 0.05f), 0.01f));
+            if (i % 3 != 0)
+                continue;
+            host.Step();
+            Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+            Assert.Equal(near, hit.Distance, 3);
+        }
+    }
+
     [Fact]
     public void OverlapSphere_fills_a_callers_buffer_up_to_its_length_without_allocating()
     {

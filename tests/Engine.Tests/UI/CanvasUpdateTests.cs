@@ -57,6 +57,7 @@ public class CanvasUpdateTests
         { "a row added", (l, _) => UITestKit.Image("late", l, new Vector2(200, 50), Color.White), (n, _, _) => n == 4 },
         { "a row destroyed", (_, r) => EngineObject.DestroyImmediate(r[0].GameObject), (n, _, _) => n == 2 },
         { "a group faded out", (l, _) => l.GameObject.AddComponent<CanvasGroup>().Alpha = 0f, (n, _, _) => n == 0 },
+        { "a row moved by hand", (_, r) => r[1].RectTransform.AnchoredPosition = new Vector2(0, -1000), (_, _, r) => r[1].RectTransform.AnchoredPosition.Y > -200f },
     };
 
     [Theory]
@@ -73,6 +74,42 @@ public class CanvasUpdateTests
         kit.DrawFrame();
 
         Assert.True(seen(kit.Recorder.Calls.Count, kit.Recorder.Calls.Count > 0 ? kit.Recorder.Calls[0].FirstColor : default, rows), $"{change}: {kit.Recorder.Calls.Count} draws, rows at {string.Join(", ", rows.Where(r => r != null).Select(r => r.RectTransform.AnchoredPosition))} (were {string.Join(", ", before)})");
+    }
+
+    [Fact]
+    public void A_rectangle_moved_outside_a_layout_group_draws_in_its_new_place_without_a_layout_pass()
+    {
+        using var kit = new UITestKit();
+        var (list, _, counter) = Build();
+        var badge = UITestKit.Image("badge", list.Transform.Parent!.GetComponent<Canvas>()!, new Vector2(20, 20), Color.White);
+        for (var i = 0; i < 3; i++)
+            kit.DrawFrame();
+        var passes = counter.Passes;
+        var x = kit.Recorder.Calls[^1].Vertices.Min(v => v.Position.X);
+
+        badge.RectTransform.AnchoredPosition += new Vector2(30, 0);
+        kit.DrawFrame();
+
+        Assert.Equal(passes, counter.Passes);
+        Assert.Equal(x + 30f, kit.Recorder.Calls[^1].Vertices.Min(v => v.Position.X), 3);
+    }
+
+    [Fact]
+    public void A_label_sized_to_its_text_follows_a_new_text_after_steady_frames()
+    {
+        using var kit = new UITestKit();
+        var label = UITestKit.Add<Label>("note", UITestKit.Canvas(), new Vector2(10, 40));
+        label.FontSize = 20;
+        label.Text = "ab";
+        label.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        for (var i = 0; i < 3; i++)
+            kit.DrawFrame();
+        var width = label.RectTransform.Rect.Width;
+
+        label.Text = "abcdefgh";
+        kit.DrawFrame();
+
+        Assert.True(label.RectTransform.Rect.Width > width * 2f, $"width {label.RectTransform.Rect.Width}, was {width}");
     }
 
     [Fact]

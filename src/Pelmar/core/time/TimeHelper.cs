@@ -50,12 +50,43 @@ public static class TimeHelper
     public static string FormatDate(DateTime date) => date.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
 
     /// <summary>Reads a stored date back at midnight; false for an empty or damaged text.</summary>
-    public static bool TryParseDate(string? text, out DateTime date) =>
-        DateTime.TryParseExact(text, DATE_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
+    public static bool TryParseDate(string? text, out DateTime date) => TryParseStored(text, false, out date);
 
     /// <summary>The stored form of a local date and time, to the second.</summary>
     public static string FormatDateTime(DateTime time) => time.ToString(DATE_TIME_FORMAT, CultureInfo.InvariantCulture);
 
-    public static bool TryParseDateTime(string? text, out DateTime time) =>
-        DateTime.TryParseExact(text, DATE_TIME_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
+    public static bool TryParseDateTime(string? text, out DateTime time) => TryParseStored(text, true, out time);
+
+    // Reads the stored forms exactly as an exact invariant-culture parse does (ASCII digits, the
+    // separators as written, nothing around them, a real calendar date and time), by hand: the
+    // culture parser's first call costs the start-up several ms of collation set-up.
+    private static bool TryParseStored(string? text, bool withTime, out DateTime value)
+    {
+        value = default;
+        if (text is null || text.Length != (withTime ? DATE_TIME_FORMAT.Length : DATE_FORMAT.Length))
+            return false;
+        if (!TryDigits(text, 0, 4, out var year) || text[4] != '-' || !TryDigits(text, 5, 2, out var month) || text[7] != '-'
+            || !TryDigits(text, 8, 2, out var day))
+            return false;
+        int hour = 0, minute = 0, second = 0;
+        if (withTime && (text[10] != ' ' || !TryDigits(text, 11, 2, out hour) || text[13] != ':' || !TryDigits(text, 14, 2, out minute)
+            || text[16] != ':' || !TryDigits(text, 17, 2, out second)))
+            return false;
+        if (year < 1 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month) || hour > 23 || minute > 59 || second > 59)
+            return false;
+        value = new DateTime(year, month, day, hour, minute, second);
+        return true;
+    }
+
+    private static bool TryDigits(string text, int start, int count, out int value)
+    {
+        value = 0;
+        for (var i = start; i < start + count; i++)
+        {
+            if (!char.IsAsciiDigit(text[i]))
+                return false;
+            value = value * 10 + (text[i] - '0');
+        }
+        return true;
+    }
 }

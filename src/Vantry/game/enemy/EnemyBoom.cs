@@ -9,10 +9,16 @@ public class EnemyBoom : EnemyBase
 
     public ItemType m_ItemType = ItemType.ItemBoom;
 
+    [NonSerialized] private Action? m_OnWindUp;
+    [NonSerialized] private Action? m_OnRelease;
+    [NonSerialized] private Action? m_OnRunOn;
+
     public override void Init()
     {
         base.Init();
         m_EnemyType = EnemyType.EnemyBoom;
+        // Its first bomb is made with the level, not in the middle of the fight.
+        RescourseMgr.S?.ReserveItem(m_ItemType);
     }
 
     protected override FSMState<EnemyBase>? StateFor(EnemyState s) =>
@@ -23,13 +29,15 @@ public class EnemyBoom : EnemyBase
     {
         var t = RandomHelper.Range(0f, 1.5f);
         var sequence = Tweens.Sequence().SetTarget(this);
-        sequence.InsertCallback(t, () =>
-        {
-            m_Animation?.SetTrigger(BOOM);
-            SetAgent(false);
-        });
-        sequence.InsertCallback(t + 0.5f, Release);
-        sequence.InsertCallback(t + 1f, RunOn);
+        sequence.InsertCallback(t, m_OnWindUp ??= WindUp);
+        sequence.InsertCallback(t + 0.5f, m_OnRelease ??= Release);
+        sequence.InsertCallback(t + 1f, m_OnRunOn ??= RunOn);
+    }
+
+    private void WindUp()
+    {
+        m_Animation?.SetTrigger(BOOM);
+        SetAgent(false);
     }
 
     private void Release()

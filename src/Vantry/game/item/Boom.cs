@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ardmoor.Game;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Tweening;
@@ -26,8 +27,19 @@ public class Boom : ObjectBase
     /// <summary>Who threw it: the bomb starts inside its thrower and must not burst on him.</summary>
     [NonSerialized] public EnemyBase? m_Thrower;
 
+    /// <summary>The template this copy was taken from and the spawner whose pool it goes back to; null for a copy made elsewhere.</summary>
+    [NonSerialized] public Boom? m_Template;
+    [NonSerialized] private RescourseMgr? m_Owner;
+
     [NonSerialized] private bool m_DownBeforeStart;
     [NonSerialized] private readonly Collider[] m_Reach = new Collider[16];
+    [NonSerialized] private FSMStateEventDg? m_OnAim;
+    [NonSerialized] private FSMStateEventDg? m_OnFly;
+    [NonSerialized] private FSMStateEventDg? m_OnShotDown;
+    [NonSerialized] private FSMStateEventDg? m_OnDie;
+    [NonSerialized] private FSMStateEventDg? m_OnExplode;
+    [NonSerialized] private Action? m_OnSmoke;
+    [NonSerialized] private Action? m_OnFinish;
 
     protected override void Start() => Init();
 
@@ -42,10 +54,34 @@ public class Boom : ObjectBase
 
     public override void FSM_Init()
     {
-        m_FSM?.AddState(IDEL, Aim, Fly, null, false);
-        m_FSM?.AddState(MIN, ShotDown, null, null, false);
-        m_FSM?.AddState(DIE, () => GameObject.SetActive(false), null, null, false);
-        m_FSM?.AddState(BOOM, Explode, null, null, false);
+        m_FSM?.AddState(IDEL, m_OnAim ??= Aim, m_OnFly ??= Fly, null, false);
+        m_FSM?.AddState(MIN, m_OnShotDown ??= ShotDown, null, null, false);
+        m_FSM?.AddState(DIE, m_OnDie ??= Die, null, null, false);
+        m_FSM?.AddState(BOOM, m_OnExplode ??= Explode, null, null, false);
+    }
+
+    /// <summary>
+    /// Makes a copy from the pool behave as a fresh copy of <paramref name="template"/>: its settings,
+    /// hit points, state machine (started again on its first frame), thrower, shot-before-start flag,
+    /// tweens, body, outline and parts as the template has them. Call it while the copy is hidden.
+    /// </summary>
+    public void ReuseAs(Boom? template, RescourseMgr owner)
+    {
+        m_Owner = owner;
+        m_Template = template;
+        if (template is null)
+            return;
+        ResetObject(template);
+        m_Hight = template.m_Hight;
+        m_Speed = template.m_Speed;
+        InitialDistance = 0f;
+        StarPos = Vector3.Zero;
+        m_Thrower = null;
+        m_DownBeforeStart = false;
+        Array.Clear(m_Reach);
+        Pooling.MatchTree(Transform, template.Transform);
+        PrepareMachine();
+        RestartWhenEnabled();
     }
 
     public override void GetDamage(float damage)
@@ -116,7 +152,7 @@ public class Boom : ObjectBase
     {
         ParabolaUpdate();
         ReachTest();
-        Transform.LocalScale = Vector3.One * SizeFor(m_Hp, m_MaxHp, reductionMultiple);
+        Poses.SetLocalScale(Transform, Vector3.One * SizeFor(m_Hp, m_MaxHp, reductionMultiple));
     }
 
     private void ReachTest()
@@ -138,13 +174,8 @@ public class Boom : ObjectBase
             m_Rigidbody.IsKinematic = false;
         var sequence = Tweens.Sequence().SetTarget(this);
         sequence.Append(Transform.TweenScale(reductionMultiple, 0.5f).SetEase(Ease.OutBack));
-        sequence.InsertCallback(2f, () =>
-        {
-            ShowFx(0, false);
-            ShowFx(1, true);
-            m_BoomModle?.SetActive(false);
-        });
-        sequence.InsertCallback(6f, () => m_FSM?.SetNextState(DIE, false));
+        sequence.InsertCallback(2f, m_OnSmoke ??= Smoke);
+        sequence.InsertCallback(6f, m_OnFinish ??= Finish);
     }
 
     private void Explode()
@@ -152,7 +183,24 @@ public class Boom : ObjectBase
         ShowFx(0, false);
         ShowFx(2, true);
         m_BoomModle?.SetActive(false);
-        Tweens.Sequence().SetTarget(this).InsertCallback(3f, () => m_FSM?.SetNextState(DIE, false));
+        Tweens.Sequence().SetTarget(this).InsertCallback(3f, m_OnFinish ??= Finish);
+    }
+
+    private void Smoke()
+    {
+        ShowFx(0, false);
+        ShowFx(1, true);
+        m_BoomModle?.SetActive(false);
+    }
+
+    private void Finish() => m_FSM?.SetNextState(DIE, false);
+
+    /// <summary>Hides the finished bomb; one from a pool goes back to it.</summary>
+    private void Die()
+    {
+        GameObject.SetActive(false);
+        if (m_Owner is not null && EngineObject.IsAlive(m_Owner))
+            m_Owner.Recycle(this);
     }
 
     private void ShowFx(int index, bool shown)

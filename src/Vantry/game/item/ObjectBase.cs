@@ -44,6 +44,8 @@ public class ObjectBase : Behaviour
     [NonSerialized] private object? m_ArrowPoint;
     [NonSerialized] private object[]? m_ArrowShown;
     [NonSerialized] private object[]? m_ArrowHidden;
+    [NonSerialized] private FSM? m_SpareFSM;
+    [NonSerialized] private bool m_MaterialTaken;
 
     public float ReductionMultiple => reductionMultiple;
 
@@ -67,7 +69,8 @@ public class ObjectBase : Behaviour
             m_Rigidbody = GameObject.GetComponentInChildren<Rigidbody>(true);
         if (m_MeshRenderer is null)
             m_MeshRenderer = GameObject.GetComponent<Renderer>();
-        m_FSM = new FSM();
+        m_FSM = m_SpareFSM?.Restarted() ?? new FSM();
+        m_SpareFSM = null;
         FSM_Init();
     }
 
@@ -126,7 +129,10 @@ public class ObjectBase : Behaviour
     public void ChangeOutline()
     {
         var material = OwnMaterial();
-        material?.SetFloat(OUTLINE_FACTOR, isDanamged ? OUTLINE_WIDTH : 0f);
+        var width = isDanamged ? OUTLINE_WIDTH : 0f;
+        // An unset outline reads 0, so the same width is not written again (a write makes the look resolve anew).
+        if (material is not null && material.GetFloat(OUTLINE_FACTOR) != width)
+            material.SetFloat(OUTLINE_FACTOR, width);
     }
 
     public void ShakWithHp()
@@ -136,10 +142,58 @@ public class ObjectBase : Behaviour
         if (isDanamged)
         {
             var share = m_MaxHp > 0f ? m_Hp / m_MaxHp : 0f;
-            m_MinObj.Position = StartPos + new Vector3(0f, MathF.Sin(50f * Time.GameTime) * (1f - share) * 0.15f, 0f);
+            Poses.SetPosition(m_MinObj, StartPos + new Vector3(0f, MathF.Sin(50f * Time.GameTime) * (1f - share) * 0.15f, 0f));
         }
         else
-            m_MinObj.Position = StartPos;
+            Poses.SetPosition(m_MinObj, StartPos);
+    }
+
+    /// <summary>
+    /// Puts a pooled copy back to what a fresh copy of <paramref name="template"/> starts with: its
+    /// settings, hit points and recorded state, no state machine until it starts again (its old one is
+    /// kept to be restarted), no tweens, and its own material's highlight and outline as the template's.
+    /// </summary>
+    protected void ResetObject(ObjectBase template)
+    {
+        if (Tweens.IsTweening(this))
+            Tweens.Kill(this);
+        m_MaxHp = template.m_MaxHp;
+        reductionMultiple = template.reductionMultiple;
+        isHightLight = template.isHightLight;
+        isMinWithHp = template.isMinWithHp;
+        isShakWithHp = template.isShakWithHp;
+        isNeedTargetArrow = template.isNeedTargetArrow;
+        m_TargetHight = template.m_TargetHight;
+        m_EnemyState = default;
+        candamage = false;
+        isNeedChangeState = false;
+        StartPos = Vector3.Zero;
+        m_Hp = 0f;
+        if (m_FSM is not null)
+            m_SpareFSM = m_FSM;
+        m_FSM = null;
+        isDanamged = false;
+        StartHightTime = 0f;
+        lastHight = false;
+        m_MissingRendererLogged = false;
+        if (m_MaterialTaken && m_MeshRenderer is not null && !m_MeshRenderer.IsDestroyed)
+        {
+            var shared = template.m_MeshRenderer?.SharedMaterial;
+            var own = m_MeshRenderer.Material;
+            own.SetColor(DIFFUSE, shared?.GetColor(DIFFUSE) ?? Color.White);
+            own.SetFloat(OUTLINE_FACTOR, shared?.GetFloat(OUTLINE_FACTOR) ?? 0f);
+        }
+    }
+
+    /// <summary>Builds the state machine ahead of time and keeps it for the start-up, which then makes none.</summary>
+    protected void PrepareMachine()
+    {
+        if (m_FSM is not null || m_SpareFSM is not null)
+            return;
+        m_FSM = new FSM();
+        FSM_Init();
+        m_SpareFSM = m_FSM;
+        m_FSM = null;
     }
 
     /// <summary>Where the target arrow points: the object raised by its target height.</summary>
@@ -180,7 +234,10 @@ public class ObjectBase : Behaviour
     private Material? OwnMaterial()
     {
         if (m_MeshRenderer is not null && !m_MeshRenderer.IsDestroyed)
+        {
+            m_MaterialTaken = true;
             return m_MeshRenderer.Material;
+        }
         if (!m_MissingRendererLogged)
         {
             m_MissingRendererLogged = true;

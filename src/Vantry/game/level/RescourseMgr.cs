@@ -13,6 +13,8 @@ public class RescourseMgr : TMonoSingleton<RescourseMgr>
 {
     public const string SOUND_NAME = "Sound";
     public const float ONE_SHOT_LIFE = 5f;
+    public const string CLONE_SUFFIX = "(Clone)";
+    public const int ITEM_POOL_MAX = 32;
 
     public GameObject? player;
     public GameObject?[] enemys = Array.Empty<GameObject?>();
@@ -22,6 +24,9 @@ public class RescourseMgr : TMonoSingleton<RescourseMgr>
 
     [NonSerialized] public List<Boom> Booms = new();
     [NonSerialized] public List<EnemyBase> Enemys = new();
+
+    /// <summary>Finished thrown items waiting to be thrown again, by item type; they live and die with the level scene.</summary>
+    [NonSerialized] private GameObjectPool?[] m_ItemPools = Array.Empty<GameObjectPool?>();
 
     public PlayerCtrl? InstantiatePlayer(Vector3 position, Quaternion rotation, Transform? parent)
     {
@@ -45,16 +50,47 @@ public class RescourseMgr : TMonoSingleton<RescourseMgr>
         return Instantiate(template, position, rotation, parent).GetComponent<EnemyBase>();
     }
 
+    /// <summary>A thrown item, taken from its pool (or made) and placed as a fresh copy of its template would be.</summary>
     public Boom? InstantiatItem(ItemType itemType, Vector3 position, Quaternion rotation, Transform? parent)
     {
-        var index = (int)itemType;
-        var template = index >= 0 && index < items.Length ? items[index] : null;
+        var pool = ItemPool(itemType, out var template);
         if (template is null)
             return null;
-        var boom = Instantiate(template, position, rotation, parent).GetComponent<Boom>();
-        if (boom is not null)
-            Booms.Add(boom);
+        var boom = pool?.Allocate()?.GetComponent<Boom>();
+        if (boom is null)
+        {
+            boom = Instantiate(template, position, rotation, parent).GetComponent<Boom>();
+            if (boom is not null)
+                Booms.Add(boom);
+            return boom;
+        }
+        boom.ReuseAs(template.GetComponent<Boom>(), this);
+        Place(boom.GameObject, template, position, rotation, parent);
+        Booms.Add(boom);
         return boom;
+    }
+
+    /// <summary>Makes one more copy of a thrown item ahead of time, so a throw in the fight need not build one.</summary>
+    public void ReserveItem(ItemType itemType)
+    {
+        var pool = ItemPool(itemType, out var template);
+        if (pool?.root is null || template is null)
+            return;
+        var copy = Instantiate(template, pool.root);
+        copy.Name = pool.poolName;
+        copy.GetComponent<Boom>()?.ReuseAs(template.GetComponent<Boom>(), this);
+        pool.Recycle(copy);
+    }
+
+    /// <summary>Takes a finished thrown item back into its pool; it stays hidden until thrown again.</summary>
+    public void Recycle(Boom boom)
+    {
+        Booms.Remove(boom);
+        boom.GameObject.SetActive(false);
+        var index = Array.IndexOf(items, boom.m_Template?.GameObject);
+        if (IsDestroyed || index < 0 || index >= m_ItemPools.Length || m_ItemPools[index] is not { root: not null } pool)
+            return;
+        pool.Recycle(boom.GameObject);
     }
 
     /// <summary>Plays a clip once on its own short-lived object, heard the same wherever the camera is.</summary>
@@ -86,6 +122,42 @@ public class RescourseMgr : TMonoSingleton<RescourseMgr>
             return;
         }
         DestroyLater(Instantiate(template, position, rotation));
+    }
+
+    private GameObjectPool? ItemPool(ItemType itemType, out GameObject? template)
+    {
+        var index = (int)itemType;
+        template = index >= 0 && index < items.Length ? items[index] : null;
+        if (template is null || template.GetComponent<Boom>() is null)
+            return null;
+        if (m_ItemPools.Length < items.Length)
+            Array.Resize(ref m_ItemPools, items.Length);
+        if (m_ItemPools[index] is { } pool)
+            return pool;
+        pool = new GameObjectPool();
+        pool.InitPool(template.Name + CLONE_SUFFIX, Transform, template, ITEM_POOL_MAX, 0, null);
+        m_ItemPools[index] = pool;
+        return pool;
+    }
+
+    /// <summary>Puts a pooled copy where a fresh one would stand, with its template's pose and shown state, then wakes it.</summary>
+    private static void Place(GameObject copy, GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var t = copy.Transform;
+        copy.SetActive(false);
+        t.SetParent(parent, false);
+        t.LocalScale = template.Transform.LocalScale;
+        if (parent is null)
+        {
+            t.LocalPosition = position;
+            t.LocalRotation = rotation;
+        }
+        else
+        {
+            t.LocalPosition = parent.InverseTransformPoint(position);
+            t.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
+        }
+        copy.SetActive(template.ActiveSelf);
     }
 
     private static void DestroyLater(GameObject go) =>

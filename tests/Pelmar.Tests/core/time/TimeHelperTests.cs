@@ -97,4 +97,25 @@ public class TimeHelperTests
     {
         Assert.False(TimeHelper.TryParseDate(text, out _));
     }
+
+    public static TheoryData<string> StoredTexts => new()
+    {
+        "2024-03-09", "0001-01-01", "9999-12-31", "2024-02-29", "2023-02-29", "2100-02-29", "2000-02-29", "0000-01-01",
+        "2024-00-10", "2024-04-31", "2024-4-09", "24-03-09", " 2024-03-09", "2024-03-09 ", "2024/03/09", "2024-03-09\0",
+        "２０２４-03-09", "2024-03-0x", "-024-03-09", "+2024-03-09", "2024-03-09T07:05:03",
+        "2024-03-09 07:05:03", "2024-03-09 00:00:00", "2024-03-09 23:59:59", "2024-03-09 24:00:00", "2024-03-09 12:60:00",
+        "2024-03-09 12:00:60", "2024-03-09  7:05:03", "2024-03-09 7:05:03", "2024-03-09 07:05", "2024-03-09 07:05:03.5",
+        "2024-03-09\t07:05:03", "2024-03-09 07-05-03", "2023-02-29 07:05:03", "2024-12-31 23:59:59 ", "",
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredTexts))]
+    public void Stored_texts_parse_as_the_exact_invariant_parser_reads_them(string text)
+    {
+        var dateOk = DateTime.TryParseExact(text, TimeHelper.DATE_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date);
+        var timeOk = DateTime.TryParseExact(text, TimeHelper.DATE_TIME_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out var time);
+
+        Assert.Equal((dateOk, date, date.Kind), (TimeHelper.TryParseDate(text, out var d), d, d.Kind));
+        Assert.Equal((timeOk, time, time.Kind), (TimeHelper.TryParseDateTime(text, out var t), t, t.Kind));
+    }
 }
