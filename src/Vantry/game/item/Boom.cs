@@ -152,7 +152,7 @@ public class Boom : ObjectBase
     {
         ParabolaUpdate();
         ReachTest();
-        Transform.LocalScale = Vector3.One * SizeFor(m_Hp, m_MaxHp, reductionMultiple);
+        Poses.SetLocalScale(Transform, Vector3.One * SizeFor(m_Hp, m_MaxHp, reductionMultiple));
     }
 
     private void ReachTest()

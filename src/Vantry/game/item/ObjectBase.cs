@@ -129,7 +129,10 @@ public class ObjectBase : Behaviour
     public void ChangeOutline()
     {
         var material = OwnMaterial();
-        material?.SetFloat(OUTLINE_FACTOR, isDanamged ? OUTLINE_WIDTH : 0f);
+        var width = isDanamged ? OUTLINE_WIDTH : 0f;
+        // An unset outline reads 0, so the same width is not written again (a write makes the look resolve anew).
+        if (material is not null && material.GetFloat(OUTLINE_FACTOR) != width)
+            material.SetFloat(OUTLINE_FACTOR, width);
     }
 
     public void ShakWithHp()
@@ -139,10 +142,10 @@ public class ObjectBase : Behaviour
         if (isDanamged)
         {
             var share = m_MaxHp > 0f ? m_Hp / m_MaxHp : 0f;
-            m_MinObj.Position = StartPos + new Vector3(0f, MathF.Sin(50f * Time.GameTime) * (1f - share) * 0.15f, 0f);
+            Poses.SetPosition(m_MinObj, StartPos + new Vector3(0f, MathF.Sin(50f * Time.GameTime) * (1f - share) * 0.15f, 0f));
         }
         else
-            m_MinObj.Position = StartPos;
+            Poses.SetPosition(m_MinObj, StartPos);
     }
 
     /// <summary>
