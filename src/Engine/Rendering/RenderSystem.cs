@@ -307,7 +307,10 @@ public sealed class RenderSystem : EngineSystem
                 m_Items.Add(new DrawItem(r, slot, m.Look, m.RenderQueue, distance, m_Items.Count));
             }
         }
-        m_Items.Sort(DrawItem.Compare);
+        // Every item has its own place in the order, so a list that is in order already (a still
+        // view) comes out of sorting the same and need not be sorted.
+        if (!InOrder(m_Items))
+            m_Items.Sort(DrawItem.Compare);
         foreach (var item in m_Items)
         {
             try
@@ -320,6 +323,14 @@ public sealed class RenderSystem : EngineSystem
             }
         }
         m_Items.Clear();
+    }
+
+    private static bool InOrder(List<DrawItem> items)
+    {
+        for (var i = 1; i < items.Count; i++)
+            if (DrawItem.Compare(items[i - 1], items[i]) > 0)
+                return false;
+        return true;
     }
 
     private (Vector3 Direction, Color Color) MainLight()
