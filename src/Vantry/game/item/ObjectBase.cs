@@ -190,8 +190,15 @@ public class ObjectBase : Behaviour
         }
     }
 
-    /// <summary>Makes the renderer's own material now (a copy of the shared one, as the first frame would), so starting makes none.</summary>
-    protected void PrepareLook() => OwnMaterial();
+    /// <summary>
+    /// Makes the renderer's own material now (a copy of the shared one, as the first frame would) and
+    /// gives it its outline width (an unset width reads 0 too), so neither the start nor the first hit makes one.
+    /// </summary>
+    protected void PrepareLook()
+    {
+        var own = OwnMaterial();
+        own?.SetFloat(OUTLINE_FACTOR, own.GetFloat(OUTLINE_FACTOR));
+    }
 
     /// <summary>Builds the state machine ahead of time and keeps it for the start-up, which then makes none.</summary>
     protected void PrepareMachine()
