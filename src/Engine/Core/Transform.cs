@@ -24,6 +24,12 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Rises whenever the world pose or scale may have changed (a local value here or above), so caches can tell.</summary>
     internal int PoseVersion { get; private set; }
 
+    /// <summary>Rises whenever a local value of this transform changes or it gets a new parent; its children do not move it.</summary>
+    internal int LocalVersion { get; private set; }
+
+    /// <summary>Rises whenever the local scale of this transform changes or it gets a new parent.</summary>
+    internal int ScaleVersion { get; private set; }
+
     /// <summary>Set whenever a local value changes; the user clears it.</summary>
     public bool HasChanged { get; set; }
 
@@ -80,7 +86,7 @@ public class Transform : Component, IEnumerable<Transform>
         set
         {
             m_LocalScale = value;
-            MarkDirty();
+            MarkScaleDirty();
         }
     }
 
@@ -240,7 +246,7 @@ public class Transform : Component, IEnumerable<Transform>
             var ps = parent?.LossyScale ?? Vector3.One;
             m_LocalScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
-        MarkDirty();
+        MarkScaleDirty();
         Runtime.Current.AfterReparent(this, oldParent, oldScene, wasActive, wasLive);
     }
 
@@ -320,7 +326,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         m_Parent = parent;
         parent?.m_Children.Add(this);
-        MarkDirty();
+        MarkScaleDirty();
     }
 
     /// <summary>Moves the hierarchy links and local pose of <paramref name="old"/> to this transform.</summary>
@@ -342,7 +348,7 @@ public class Transform : Component, IEnumerable<Transform>
         }
         old.m_Children.Clear();
         old.m_Parent = null;
-        MarkDirty();
+        MarkScaleDirty();
     }
 
     /// <summary>Copies the local pose of another transform (used by cloning).</summary>
@@ -351,6 +357,12 @@ public class Transform : Component, IEnumerable<Transform>
         m_LocalPosition = source.m_LocalPosition;
         m_LocalRotation = source.m_LocalRotation;
         m_LocalScale = source.m_LocalScale;
+        MarkScaleDirty();
+    }
+
+    private void MarkScaleDirty()
+    {
+        ScaleVersion++;
         MarkDirty();
     }
 
@@ -358,6 +370,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         HasChanged = true;
         PoseVersion++;
+        LocalVersion++;
         if (m_WorldDirty)
             return;
         m_WorldDirty = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -32,10 +33,14 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 LocalCenter => m_Center;
 
-    internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion axis)
+    internal override RigidBodyShape MakeShape(Vector3 scale, RigidBodyShape? reuse, out Quaternion axis)
     {
         axis = Quaternion.Identity;
         var s = m_Size * scale;
-        return new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z));
+        var size = new JVector(Positive(s.X), Positive(s.Y), Positive(s.Z));
+        if (reuse is not BoxShape box)
+            return new BoxShape(size);
+        box.Size = size;
+        return box;
     }
 }

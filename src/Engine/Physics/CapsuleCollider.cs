@@ -56,7 +56,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override Vector3 LocalCenter => m_Center;
 
-    internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion axis)
+    internal override RigidBodyShape MakeShape(Vector3 scale, RigidBodyShape? reuse, out Quaternion axis)
     {
         float along, across;
         switch (m_Direction)
@@ -81,7 +81,11 @@ public sealed class CapsuleCollider : Collider
         var radius = Positive(m_Radius * across);
         var length = MathF.Abs(m_Height * along) - 2f * radius;
         if (length <= 1e-4f)
-            return new SphereShape(radius);
-        return new CapsuleShape(radius, length);
+            return SphereCollider.Sphere(radius, reuse);
+        if (reuse is not CapsuleShape capsule)
+            return new CapsuleShape(radius, length);
+        capsule.Radius = radius;
+        capsule.Length = length;
+        return capsule;
     }
 }

@@ -20,6 +20,9 @@ public abstract class Collider : Behaviour
 
     // Runtime links into the physics world; never copied by Instantiate.
     [NonSerialized] internal RigidBodyShape? Shape;
+    // The bare shape inside Shape (Shape itself when it is not moved off the body's centre).
+    [NonSerialized] internal RigidBodyShape? Inner;
+    [NonSerialized] internal ColliderChain? Chain;
     [NonSerialized] internal RigidBody? Host;
     [NonSerialized] internal Rigidbody? Attached;
     [NonSerialized] internal bool Registered;
@@ -56,8 +59,11 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>The shape centred at the local origin, sized for the given absolute world scale.</summary>
-    internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion axis);
+    /// <summary>
+    /// The shape centred at the local origin, sized for the given absolute world scale:
+    /// <paramref name="reuse"/> resized when it is of the right kind, else a new one.
+    /// </summary>
+    internal abstract RigidBodyShape MakeShape(Vector3 scale, RigidBodyShape? reuse, out Quaternion axis);
 
     /// <summary>The shape's centre in the collider's local space.</summary>
     internal abstract Vector3 LocalCenter { get; }

@@ -4,6 +4,7 @@ using Engine.Core;
 using Logger = Engine.Diagnostics.Logger;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
@@ -302,6 +303,12 @@ internal sealed partial class PhysicsSystem
             if (a is not RigidBodyShape sa || b is not RigidBodyShape sb)
                 return true;
             if (ReferenceEquals(sa.RigidBody, sb.RigidBody))
+                return false;
+            // The package drops pairs with no awake dynamic body right after this filter; drop them
+            // first, before the look-ups below.
+            ref var da = ref sa.RigidBody.Data;
+            ref var db = ref sb.RigidBody.Data;
+            if ((!da.IsActive && !db.IsActive) || (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic))
                 return false;
             var ca = system.OwnerOf(sa);
             var cb = system.OwnerOf(sb);

@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -29,15 +30,17 @@ internal sealed partial class PhysicsSystem
     /// <summary>Brings the shapes' boxes to the body's pose; a shape that left its place in the tree is put in again.</summary>
     private void RefitShapes(RigidBody body)
     {
-        var tree = m_World.DynamicTree;
         var shapes = body.Shapes;
         for (var i = 0; i < shapes.Count; i++)
-        {
-            var shape = shapes[i];
-            shape.UpdateWorldBoundingBox();
-            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
-                tree.Update(shape);
-        }
+            Refit(shapes[i]);
+    }
+
+    private void Refit(RigidBodyShape shape)
+    {
+        var tree = m_World.DynamicTree;
+        shape.UpdateWorldBoundingBox();
+        if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
+            tree.Update(shape);
     }
 
     /// <summary>Sets a pose through the package with one tree update instead of one for the position and one for the turn.</summary>

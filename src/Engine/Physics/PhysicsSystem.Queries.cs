@@ -95,7 +95,9 @@ internal sealed partial class PhysicsSystem
         m_Overlaps.Clear();
         OverlapSphere(position, radius, mask, triggers, m_Overlaps);
         var n = Math.Min(results.Length, m_Overlaps.Count);
-        m_Overlaps.CopyTo(0, results, 0, n);
+        // A plain loop: a few references are cheaper to copy by hand than through Array.Copy.
+        for (var i = 0; i < n; i++)
+            results[i] = m_Overlaps[i];
         m_Overlaps.Clear();
         return n;
     }

@@ -125,30 +125,60 @@ internal sealed partial class PhysicsSystem
     {
         foreach (var c in m_Colliders)
         {
-            var pose = c.Transform.PoseVersion;
-            var bodyPose = c.Attached?.Transform.PoseVersion ?? 0;
-            if (!c.ShapeDirty && pose == c.SyncedPose && bodyPose == c.SyncedBodyPose)
-                continue;
-            c.SyncedPose = pose;
-            c.SyncedBodyPose = bodyPose;
-            if (c.Attached is null && c.Host is not null)
-            {
-                var t = c.Transform;
-                var position = t.Position;
-                var rotation = t.Rotation;
-                if (!JitterMath.Near(position, c.StaticPosition, 1e-6f) || !JitterMath.Near(rotation, c.StaticRotation, 1e-9f))
-                {
-                    c.StaticPosition = position;
-                    c.StaticRotation = rotation;
-                    SetPose(c.Host, position.ToJ(), rotation.ToJ());
-                    WakeTouching(c.Host);
-                }
-            }
-            RefreshShape(c);
+            if (c.Attached is null)
+                SyncStatic(c);
+            else if (!UpToDate(c))
+                SyncAttached(c);
         }
         foreach (var rb in m_Bodies)
             if (rb.MassDirty)
                 ApplyMass(rb);
+    }
+
+    /// <summary>A static collider follows its transform, as its own body.</summary>
+    private void SyncStatic(Collider c)
+    {
+        var pose = c.Transform.PoseVersion;
+        if (!c.ShapeDirty && pose == c.SyncedPose && c.SyncedBodyPose == 0)
+            return;
+        c.SyncedPose = pose;
+        c.SyncedBodyPose = 0;
+        if (c.Host is null)
+            return;
+        var t = c.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (!JitterMath.Near(position, c.StaticPosition, 1e-6f) || !JitterMath.Near(rotation, c.StaticRotation, 1e-9f))
+        {
+            c.StaticPosition = position;
+            c.StaticRotation = rotation;
+            SetPose(c.Host, position.ToJ(), rotation.ToJ());
+            WakeTouching(c.Host);
+        }
+        RefreshShape(c);
+    }
+
+    /// <summary>
+    /// Whether the shape of a collider on a body can still be as it was built: its transforms up
+    /// to the body are as they were (the body's own moves do not count), or, where that cannot be
+    /// told exactly, neither its transform nor its body's moved.
+    /// </summary>
+    private static bool UpToDate(Collider c)
+    {
+        if (c.ShapeDirty)
+            return false;
+        if (c.Chain is { Exact: true } chain)
+            return chain.Kept(c.Transform);
+        return c.Transform.PoseVersion == c.SyncedPose && c.Attached!.Transform.PoseVersion == c.SyncedBodyPose;
+    }
+
+    private void SyncAttached(Collider c)
+    {
+        var body = c.Attached!.Transform;
+        c.SyncedPose = c.Transform.PoseVersion;
+        c.SyncedBodyPose = body.PoseVersion;
+        RefreshShape(c);
+        (c.Chain ??= new ColliderChain()).Record(c.Transform, body);
     }
 
     private void FinishStep()

@@ -219,8 +219,10 @@ internal sealed partial class PhysicsSystem : EngineSystem
             c.Attached.MassDirty = true;
         }
         c.Shape = null;
+        c.Inner = null;
         c.Host = null;
         c.Attached = null;
+        c.Chain?.Forget();
     }
 
     private static void WakeTouching(RigidBody body)
@@ -235,30 +237,65 @@ internal sealed partial class PhysicsSystem : EngineSystem
 
     // ---- shapes ----
 
+    /// <summary>
+    /// Makes the collider's shape on its host for its scale and place on the body. A shape of the
+    /// same kind is resized and moved where it is (no new objects, its pairs dropped as a new
+    /// shape's would be); a change of kind puts a new one in its place.
+    /// </summary>
     private void BuildShape(Collider c)
     {
         var host = c.Host!;
-        if (c.Shape is not null)
-        {
-            m_ByShape.Remove(c.Shape);
-            host.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-        }
         var scale = Vector3.Abs(c.Transform.LossyScale);
         RelativePose(c, out var offset, out var rotation);
-        var shape = c.CreateShape(scale, out var axis);
+        var old = c.Shape;
+        var inner = c.MakeShape(scale, old is null ? null : c.Inner, out var axis);
         var turn = rotation * axis;
-        RigidBodyShape placed = JitterMath.Near(offset, Vector3.Zero, 1e-6f) && JitterMath.Near(turn, Quaternion.Identity)
-            ? shape
-            : new TransformedShape(shape, offset.ToJ(), Collider.ToMatrix(turn));
-        host.AddShape(placed, MassInertiaUpdateMode.Preserve);
-        c.Shape = placed;
+        var plain = JitterMath.Near(offset, Vector3.Zero, 1e-6f) && JitterMath.Near(turn, Quaternion.Identity);
+        if (old is not null && ReferenceEquals(inner, c.Inner) && plain == ReferenceEquals(old, inner))
+        {
+            if (old is TransformedShape moved)
+            {
+                moved.Translation = offset.ToJ();
+                moved.Transformation = Collider.ToMatrix(turn);
+            }
+            DropPairs(host, old);
+            Refit(old);
+        }
+        else
+        {
+            if (old is not null)
+            {
+                m_ByShape.Remove(old);
+                host.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+            }
+            RigidBodyShape placed = plain ? inner : new TransformedShape(inner, offset.ToJ(), Collider.ToMatrix(turn));
+            host.AddShape(placed, MassInertiaUpdateMode.Preserve);
+            c.Shape = placed;
+            c.Inner = inner;
+            m_ByShape[placed] = c;
+        }
         c.BuiltScale = scale;
         c.BuiltOffset = offset;
         c.BuiltRotation = rotation;
         c.ShapeDirty = false;
-        m_ByShape[placed] = c;
         if (c.Attached is not null)
             c.Attached.MassDirty = true;
+    }
+
+    private readonly List<Arbiter> m_Dropped = new();
+
+    /// <summary>Removes the contacts of one shape of a body, as taking the shape off the body does.</summary>
+    private void DropPairs(RigidBody host, RigidBodyShape shape)
+    {
+        foreach (var arbiter in host.Contacts)
+        {
+            var key = arbiter.Handle.Data.Key;
+            if (key.Key1 == shape.ShapeId || key.Key2 == shape.ShapeId)
+                m_Dropped.Add(arbiter);
+        }
+        foreach (var arbiter in m_Dropped)
+            m_World.Remove(arbiter);
+        m_Dropped.Clear();
     }
 
     /// <summary>The collider's centre and turn in the frame of the body it is on.</summary>

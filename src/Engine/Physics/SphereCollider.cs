@@ -31,10 +31,19 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 LocalCenter => m_Center;
 
-    internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion axis)
+    internal override RigidBodyShape MakeShape(Vector3 scale, RigidBodyShape? reuse, out Quaternion axis)
     {
         axis = Quaternion.Identity;
         var s = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return new SphereShape(Positive(m_Radius * s));
+        return Sphere(Positive(m_Radius * s), reuse);
+    }
+
+    /// <summary><paramref name="reuse"/> given the radius when it is a sphere, else a new sphere.</summary>
+    internal static SphereShape Sphere(float radius, RigidBodyShape? reuse)
+    {
+        if (reuse is not SphereShape sphere)
+            return new SphereShape(radius);
+        sphere.Radius = radius;
+        return sphere;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Mathematics;
 
 namespace Engine.Rendering;
@@ -8,14 +9,78 @@ namespace Engine.Rendering;
 // forward; clip space is the usual one with depth from -1 (near) to 1 (far) and w = the distance.
 public sealed partial class Camera
 {
+    // The view matrices, remade only when the transform or its pose changed.
+    [NonSerialized]
+    private Transform? m_ViewTransform;
+
+    [NonSerialized]
+    private int m_ViewPose;
+
+    [NonSerialized]
+    private Matrix4x4 m_CameraToWorld;
+
+    [NonSerialized]
+    private Matrix4x4 m_WorldToCamera;
+
+    // The projection and the view's half extents, remade only when one of their inputs changed.
+    [NonSerialized]
+    private LensKey m_ProjectionKey;
+
+    [NonSerialized]
+    private Matrix4x4 m_Projection;
+
+    [NonSerialized]
+    private LensKey m_HalfExtentsKey;
+
+    [NonSerialized]
+    private Vector2 m_HalfExtents;
+
     /// <summary>Camera space to world: the camera's rotation and position (its scale is ignored).</summary>
-    public Matrix4x4 CameraToWorldMatrix => Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+    public Matrix4x4 CameraToWorldMatrix
+    {
+        get
+        {
+            RefreshView();
+            return m_CameraToWorld;
+        }
+    }
 
     /// <summary>World to camera space, the view matrix.</summary>
-    public Matrix4x4 WorldToCameraMatrix => Matrix4x4.Invert(CameraToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToCameraMatrix
+    {
+        get
+        {
+            RefreshView();
+            return m_WorldToCamera;
+        }
+    }
 
     /// <summary>Camera space to clip space for the current projection and <see cref="Aspect"/>.</summary>
-    public Matrix4x4 ProjectionMatrix => MakeProjection(m_Orthographic, m_FieldOfView, m_OrthographicSize, Aspect, m_NearClipPlane, m_FarClipPlane);
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            var key = new LensKey(true, m_Orthographic, m_FieldOfView, m_OrthographicSize, Aspect, m_NearClipPlane, m_FarClipPlane);
+            if (key != m_ProjectionKey)
+            {
+                m_Projection = MakeProjection(m_Orthographic, m_FieldOfView, m_OrthographicSize, key.Aspect, m_NearClipPlane, m_FarClipPlane);
+                m_ProjectionKey = key;
+            }
+            return m_Projection;
+        }
+    }
+
+    private void RefreshView()
+    {
+        var t = Transform;
+        var pose = t.PoseVersion;
+        if (pose == m_ViewPose && ReferenceEquals(t, m_ViewTransform))
+            return;
+        m_CameraToWorld = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        m_WorldToCamera = Matrix4x4.Invert(m_CameraToWorld, out var inv) ? inv : Matrix4x4.Identity;
+        m_ViewTransform = t;
+        m_ViewPose = pose;
+    }
 
     internal static Matrix4x4 MakeProjection(bool orthographic, float fov, float size, float aspect, float near, float far)
     {
@@ -42,11 +107,24 @@ public sealed partial class Camera
     private Vector2 HalfExtents()
     {
         var a = Aspect;
+        var key = new LensKey(true, m_Orthographic, m_FieldOfView, m_OrthographicSize, a, 0f, 0f);
+        if (key == m_HalfExtentsKey)
+            return m_HalfExtents;
         if (m_Orthographic)
-            return new Vector2(m_OrthographicSize * a, m_OrthographicSize);
-        var t = MathF.Tan(m_FieldOfView * Mathf.Deg2Rad / 2f);
-        return new Vector2(t * a, t);
+        {
+            m_HalfExtents = new Vector2(m_OrthographicSize * a, m_OrthographicSize);
+        }
+        else
+        {
+            var t = MathF.Tan(m_FieldOfView * Mathf.Deg2Rad / 2f);
+            m_HalfExtents = new Vector2(t * a, t);
+        }
+        m_HalfExtentsKey = key;
+        return m_HalfExtents;
     }
+
+    // What a projection is made from; Made is false only in the empty key a fresh camera starts with.
+    private readonly record struct LensKey(bool Made, bool Orthographic, float FieldOfView, float Size, float Aspect, float Near, float Far);
 
     /// <summary>Viewport x and y (0..1 over the camera's rect) of a world point; z is its distance in front of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 worldPoint)

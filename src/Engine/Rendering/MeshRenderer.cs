@@ -22,6 +22,18 @@ public sealed class MeshRenderer : Renderer
 
     internal override Bounds LocalBounds => CurrentMesh?.Bounds ?? default;
 
+    internal override bool TryGetCullBounds(out Bounds world)
+    {
+        var mesh = CurrentMesh;
+        if (mesh is not { VertexCount: > 0 })
+        {
+            world = default;
+            return false;
+        }
+        world = WorldBoundsOf(mesh.Bounds);
+        return true;
+    }
+
     internal override bool HasGeometry => CurrentMesh is { VertexCount: > 0 };
 
     internal override void Draw(RenderPass pass, int slot, in SurfaceLook look)

@@ -64,6 +64,23 @@ public sealed class ParticleSystem : Behaviour
     [NonSerialized]
     private Random? m_Random;
 
+    // Rises whenever a live particle or a setting that shapes their box changes; the box cache
+    // below is valid while it and the transform's pose are what they were when it was made.
+    [NonSerialized]
+    private int m_Version;
+
+    [NonSerialized]
+    private int m_BoundsVersion = -1;
+
+    [NonSerialized]
+    private int m_BoundsPose;
+
+    [NonSerialized]
+    private Transform? m_BoundsTransform;
+
+    [NonSerialized]
+    private Bounds m_Bounds;
+
     /// <summary>Seconds of one cycle.</summary>
     public float Duration
     {
@@ -144,14 +161,22 @@ public sealed class ParticleSystem : Behaviour
     public bool SizeOverLifetime
     {
         get => m_SizeOverLifetime;
-        set => m_SizeOverLifetime = value;
+        set
+        {
+            m_SizeOverLifetime = value;
+            m_Version++;
+        }
     }
 
     /// <summary>The size at the end of a particle's life, as a factor of its start size (0 shrinks it away).</summary>
     public float EndSize
     {
         get => m_EndSize;
-        set => m_EndSize = Math.Max(0f, value);
+        set
+        {
+            m_EndSize = Math.Max(0f, value);
+            m_Version++;
+        }
     }
 
     public float GravityModifier
@@ -170,7 +195,11 @@ public sealed class ParticleSystem : Behaviour
     public ParticleSystemSimulationSpace SimulationSpace
     {
         get => m_SimulationSpace;
-        set => m_SimulationSpace = value;
+        set
+        {
+            m_SimulationSpace = value;
+            m_Version++;
+        }
     }
 
     /// <summary>When off, neither the rate nor the bursts emit (<see cref="Emit"/> still does).</summary>
@@ -272,7 +301,7 @@ public sealed class ParticleSystem : Behaviour
         m_Playing = false;
         m_Emitting = false;
         if (clear)
-            m_Count = 0;
+            ClearParticles();
         if (withChildren)
             foreach (var c in Children())
                 c.Stop(false, clear);
@@ -281,7 +310,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Removes every live particle; emitting goes on if playing.</summary>
     public void Clear(bool withChildren = true)
     {
-        m_Count = 0;
+        ClearParticles();
         if (withChildren)
             foreach (var c in Children())
                 c.Clear(false);
@@ -317,6 +346,7 @@ public sealed class ParticleSystem : Behaviour
     {
         if (dt <= 0f)
             return;
+        m_Version++;
         Age(dt);
         if (m_Playing && m_Emitting)
             EmitFor(dt);
@@ -387,8 +417,15 @@ public sealed class ParticleSystem : Behaviour
         Emit(whole);
     }
 
+    private void ClearParticles()
+    {
+        m_Count = 0;
+        m_Version++;
+    }
+
     private void Spawn()
     {
+        m_Version++;
         var (pos, dir) = ShapeStart(m_Random!);
         if (m_SimulationSpace == ParticleSystemSimulationSpace.World)
         {
@@ -447,17 +484,57 @@ public sealed class ParticleSystem : Behaviour
     {
         into.Clear();
         var m = Transform.LocalToWorldMatrix;
-        var local = m_SimulationSpace == ParticleSystemSimulationSpace.Local;
         for (var i = 0; i < m_Count; i++)
         {
+            var (pos, size, life) = WorldParticle(i, m);
             var p = m_Particles[i];
-            var pos = local ? Vector3.Transform(p.Position, m) : p.Position;
-            var life = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
             var color = m_ColorOverLifetime ? Color.Lerp(p.Color, p.Color * m_EndColor, life) : p.Color;
-            var size = m_SizeOverLifetime ? p.Size * (1f + (m_EndSize - 1f) * life) : p.Size;
             into.Add((pos, size, color));
         }
         return into.Count;
+    }
+
+    /// <summary>
+    /// The world box around the live particles, grown by half the biggest one's size; remade only
+    /// after a step, an emit, a clear, a change of the settings that shape it or a move of the
+    /// object. Call only while particles live.
+    /// </summary>
+    internal Bounds WorldBounds()
+    {
+        var t = Transform;
+        var pose = t.PoseVersion;
+        if (m_BoundsVersion != m_Version || m_BoundsPose != pose || !ReferenceEquals(m_BoundsTransform, t))
+        {
+            m_Bounds = MakeWorldBounds(t.LocalToWorldMatrix);
+            m_BoundsVersion = m_Version;
+            m_BoundsPose = pose;
+            m_BoundsTransform = t;
+        }
+        return m_Bounds;
+    }
+
+    private Bounds MakeWorldBounds(in Matrix4x4 m)
+    {
+        var b = new Bounds(WorldParticle(0, m).Position, Vector3.Zero);
+        var biggest = 0f;
+        for (var i = 0; i < m_Count; i++)
+        {
+            var (pos, size, _) = WorldParticle(i, m);
+            b.Encapsulate(pos);
+            biggest = Math.Max(biggest, size);
+        }
+        b.Extents += new Vector3(biggest / 2f);
+        return b;
+    }
+
+    // Where particle i is in the world, how big it is and how far through its life.
+    private (Vector3 Position, float Size, float Life) WorldParticle(int i, in Matrix4x4 m)
+    {
+        var p = m_Particles[i];
+        var pos = m_SimulationSpace == ParticleSystemSimulationSpace.Local ? Vector3.Transform(p.Position, m) : p.Position;
+        var life = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
+        var size = m_SizeOverLifetime ? p.Size * (1f + (m_EndSize - 1f) * life) : p.Size;
+        return (pos, size, life);
     }
 
     private struct Particle

@@ -37,18 +37,20 @@ public sealed class ParticleSystemRenderer : Renderer
         get
         {
             var ps = System;
-            if (ps is null || ps.CopyWorldParticles(m_Scratch) == 0)
-                return new Bounds(Transform.Position, Vector3.Zero);
-            var b = new Bounds(m_Scratch[0].Position, Vector3.Zero);
-            var biggest = 0f;
-            foreach (var p in m_Scratch)
-            {
-                b.Encapsulate(p.Position);
-                biggest = Math.Max(biggest, p.Size);
-            }
-            b.Extents += new Vector3(biggest / 2f);
-            return b;
+            return ps is null || ps.ParticleCount == 0 ? new Bounds(Transform.Position, Vector3.Zero) : ps.WorldBounds();
         }
+    }
+
+    internal override bool TryGetCullBounds(out Bounds world)
+    {
+        var ps = System;
+        if (ps is not { ParticleCount: > 0 })
+        {
+            world = default;
+            return false;
+        }
+        world = ps.WorldBounds();
+        return true;
     }
 
     internal override void Draw(RenderPass pass, int slot, in SurfaceLook look)

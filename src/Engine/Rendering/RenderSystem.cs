@@ -15,12 +15,17 @@ public sealed class RenderSystem : EngineSystem
 {
     private readonly List<Camera> m_Cameras = new();
     private readonly List<Camera> m_Sorted = new();
+    private readonly List<(Camera Camera, bool Active, float Depth)> m_SortedFrom = new();
     private RenderPass? m_Pass;
     private bool m_PassInUse;
     private readonly List<Renderer> m_Renderers = new();
     private readonly List<Light> m_Lights = new();
     private readonly List<DrawItem> m_Items = new();
     private readonly List<Renderer> m_Visible = new();
+    private CullNote[] m_Cull = Array.Empty<CullNote>();
+    private int m_CullCount;
+    private int m_CullLayers;
+    private int m_GatherCount;
     private IRenderer m_Renderer = NullRenderer.Instance;
 
     internal Color Ambient = new(0.34f, 0.36f, 0.42f, 1f);
@@ -82,13 +87,19 @@ public sealed class RenderSystem : EngineSystem
     internal Camera[] CamerasByDepth() => SortedCameras().ToArray();
 
     // Active cameras by depth in a list kept between frames; the insertion sort is stable, so
-    // cameras of equal depth stay in the order they were enabled.
+    // cameras of equal depth stay in the order they were enabled. It is sorted again only when a
+    // camera came or went, turned active or inactive, or changed its depth.
     private List<Camera> SortedCameras()
     {
+        if (SortStillHolds())
+            return m_Sorted;
         m_Sorted.Clear();
+        m_SortedFrom.Clear();
         foreach (var c in m_Cameras)
         {
-            if (!c.IsActiveAndEnabled)
+            var active = c.IsActiveAndEnabled;
+            m_SortedFrom.Add((c, active, c.Depth));
+            if (!active)
                 continue;
             var i = m_Sorted.Count;
             while (i > 0 && m_Sorted[i - 1].Depth > c.Depth)
@@ -98,14 +109,40 @@ public sealed class RenderSystem : EngineSystem
         return m_Sorted;
     }
 
+    private bool SortStillHolds()
+    {
+        if (m_SortedFrom.Count != m_Cameras.Count)
+            return false;
+        for (var i = 0; i < m_Cameras.Count; i++)
+        {
+            var c = m_Cameras[i];
+            var (camera, active, depth) = m_SortedFrom[i];
+            if (!ReferenceEquals(c, camera) || c.IsActiveAndEnabled != active || BitConverter.SingleToInt32Bits(c.Depth) != BitConverter.SingleToInt32Bits(depth))
+                return false;
+        }
+        return true;
+    }
+
     public override void Draw(IRenderer renderer)
     {
         m_Renderer = renderer;
-        foreach (var r in m_Renderers)
-            r.VisibleThisFrame = false;
         var cameras = SortedCameras();
+        var mask = 0;
         for (var i = 0; i < cameras.Count; i++)
+            mask |= cameras[i].CullingMask;
+        // One walk over the renderers for all cameras, which also clears last frame's marks.
+        Gather(mask, true);
+        var gathered = m_GatherCount;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            // A camera rendered in between gathered for itself: gather again for the rest.
+            if (m_GatherCount != gathered)
+            {
+                Gather(mask, false);
+                gathered = m_GatherCount;
+            }
             RenderCamera(cameras[i], renderer);
+        }
     }
 
     public override void EndOfFrame() => TemporaryPool.DropIdle(Time.FrameCount);
@@ -118,11 +155,16 @@ public sealed class RenderSystem : EngineSystem
         m_Renderer = NullRenderer.Instance;
     }
 
-    internal void RenderNow(Camera cam) => RenderCamera(cam, m_Renderer);
+    internal void RenderNow(Camera cam)
+    {
+        Gather(cam.CullingMask, false);
+        RenderCamera(cam, m_Renderer);
+    }
 
     /// <summary>The renderers a camera draws now, in registration order (for tests and tools).</summary>
     internal IReadOnlyList<Renderer> VisibleTo(Camera cam)
     {
+        Gather(cam.CullingMask, false);
         Collect(cam, new Frustum(cam.WorldToCameraMatrix * cam.ProjectionMatrix));
         return m_Visible.ToArray();
     }
@@ -208,16 +250,48 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    private void Collect(Camera cam, Frustum frustum)
+    // Notes every enabled renderer of an active object on a layer in the mask that has something
+    // to draw, with its layer bit and world box, in registration order; the cameras then only test
+    // these notes. With clearVisible it also clears every renderer's mark of last frame.
+    private void Gather(int mask, bool clearVisible)
+    {
+        var before = m_CullCount;
+        if (m_Cull.Length < m_Renderers.Count)
+            Array.Resize(ref m_Cull, Math.Max(m_Renderers.Count, m_Cull.Length * 2));
+        var n = 0;
+        var layers = 0;
+        foreach (var r in m_Renderers)
+        {
+            if (clearVisible)
+                r.VisibleThisFrame = false;
+            if (!r.IsActiveAndEnabled)
+                continue;
+            var bit = 1 << r.GameObject.Layer;
+            if ((mask & bit) == 0 || !r.TryGetCullBounds(out var bounds))
+                continue;
+            m_Cull[n++] = new CullNote(r, bit, bounds);
+            layers |= bit;
+        }
+        m_CullCount = n;
+        m_CullLayers = layers;
+        // Let go of renderers noted before and not now, so the array keeps nothing alive.
+        if (n < before)
+            Array.Clear(m_Cull, n, before - n);
+        m_GatherCount++;
+    }
+
+    private void Collect(Camera cam, in Frustum frustum)
     {
         m_Visible.Clear();
         var mask = cam.CullingMask;
-        foreach (var r in m_Renderers)
+        // A camera that shows none of the noted layers (a UI camera, say) has nothing to test.
+        if ((mask & m_CullLayers) == 0)
+            return;
+        for (var i = 0; i < m_CullCount; i++)
         {
-            if (!r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0 || !r.HasGeometry)
-                continue;
-            if (frustum.Intersects(r.Bounds))
-                m_Visible.Add(r);
+            ref readonly var note = ref m_Cull[i];
+            if ((mask & note.LayerBit) != 0 && frustum.Intersects(note.Bounds))
+                m_Visible.Add(note.Renderer);
         }
     }
 
@@ -233,7 +307,10 @@ public sealed class RenderSystem : EngineSystem
                 m_Items.Add(new DrawItem(r, slot, m.Look, m.RenderQueue, distance, m_Items.Count));
             }
         }
-        m_Items.Sort(DrawItem.Compare);
+        // Every item has its own place in the order, so a list that is in order already (a still
+        // view) comes out of sorting the same and need not be sorted.
+        if (!InOrder(m_Items))
+            m_Items.Sort(DrawItem.Compare);
         foreach (var item in m_Items)
         {
             try
@@ -248,6 +325,14 @@ public sealed class RenderSystem : EngineSystem
         m_Items.Clear();
     }
 
+    private static bool InOrder(List<DrawItem> items)
+    {
+        for (var i = 1; i < items.Count; i++)
+            if (DrawItem.Compare(items[i - 1], items[i]) > 0)
+                return false;
+        return true;
+    }
+
     private (Vector3 Direction, Color Color) MainLight()
     {
         Light? best = null;
@@ -257,6 +342,14 @@ public sealed class RenderSystem : EngineSystem
         if (best is null)
             return (-Vector3.UnitY, Color.Black);
         return (best.Transform.Forward, best.Color * best.Intensity);
+    }
+
+    // What culling needs of one renderer, side by side in one array so the cameras' tests stay in cache.
+    private readonly struct CullNote(Renderer renderer, int layerBit, Bounds bounds)
+    {
+        public readonly Renderer Renderer = renderer;
+        public readonly int LayerBit = layerBit;
+        public readonly Bounds Bounds = bounds;
     }
 
     private readonly record struct DrawItem(Renderer Renderer, int Slot, SurfaceLook Look, int Queue, float Distance, int Order)

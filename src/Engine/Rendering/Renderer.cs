@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Engine.Core;
 using Engine.Mathematics;
 
@@ -24,6 +25,20 @@ public abstract class Renderer : Behaviour
 
     [NonSerialized]
     internal bool VisibleThisFrame;
+
+    // The world box last made from a local box, with the transform and pose it was made under:
+    // valid while the transform, its pose version and the local box are the same.
+    [NonSerialized]
+    private Bounds m_WorldBounds;
+
+    [NonSerialized]
+    private Bounds m_WorldBoundsFrom;
+
+    [NonSerialized]
+    private Transform? m_WorldBoundsTransform;
+
+    [NonSerialized]
+    private int m_WorldBoundsPose;
 
     /// <summary>The first material as assigned; null when none.</summary>
     public Material? SharedMaterial
@@ -79,7 +94,7 @@ public abstract class Renderer : Behaviour
     public bool IsVisible => VisibleThisFrame;
 
     /// <summary>The world box around what it draws.</summary>
-    public Bounds Bounds => WorldSpaceGeometry ? LocalBounds : TransformBounds(LocalBounds, Transform.LocalToWorldMatrix);
+    public Bounds Bounds => WorldSpaceGeometry ? LocalBounds : WorldBoundsOf(LocalBounds);
 
     /// <summary>The box around what it draws, in the space its geometry is given in.</summary>
     internal abstract Bounds LocalBounds { get; }
@@ -89,6 +104,41 @@ public abstract class Renderer : Behaviour
 
     /// <summary>False when there is nothing to draw (no mesh, no points, no particles).</summary>
     internal abstract bool HasGeometry { get; }
+
+    /// <summary>
+    /// What culling needs in one call: false when there is nothing to draw, else the world box
+    /// (the same as <see cref="Bounds"/>). Renderers override it to look their geometry up once.
+    /// </summary>
+    internal virtual bool TryGetCullBounds(out Bounds world)
+    {
+        if (!HasGeometry)
+        {
+            world = default;
+            return false;
+        }
+        world = Bounds;
+        return true;
+    }
+
+    /// <summary>The world box of a box in this object's space, remade only when the box or the pose changed.</summary>
+    private protected Bounds WorldBoundsOf(in Bounds local)
+    {
+        var t = Transform;
+        var pose = t.PoseVersion;
+        if (pose != m_WorldBoundsPose || !ReferenceEquals(t, m_WorldBoundsTransform) || !SameBits(local, m_WorldBoundsFrom))
+        {
+            m_WorldBounds = TransformBounds(local, t.LocalToWorldMatrix);
+            m_WorldBoundsFrom = local;
+            m_WorldBoundsTransform = t;
+            m_WorldBoundsPose = pose;
+        }
+        return m_WorldBounds;
+    }
+
+    // Bit for bit, so a box that only differs in the sign of a zero (or holds NaNs) is made afresh.
+    private static bool SameBits(in Bounds a, in Bounds b) => SameBits(a.Center, b.Center) && SameBits(a.Extents, b.Extents);
+
+    private static bool SameBits(Vector3 a, Vector3 b) => a.AsVector128().AsInt32() == b.AsVector128().AsInt32();
 
     /// <summary>The material used for slot i when drawing: the assigned one, or the renderer's fallback.</summary>
     internal Material MaterialForDrawing(int i)

@@ -26,13 +26,14 @@ public sealed class Canvas : Behaviour
     // The camera view and own pose this root was last placed for.
     [NonSerialized] internal CameraView PlacedView;
     [NonSerialized] internal int PlacedPose;
-    // A world-space root's pixel scale and depth, and the view, own pose and size they were found for.
-    [NonSerialized] internal CameraView ProjectedView;
-    [NonSerialized] internal int ProjectedPose;
-    [NonSerialized] internal int ProjectedSize;
-    [NonSerialized] internal bool ProjectedFront;
-    [NonSerialized] internal float ProjectedScale;
-    [NonSerialized] internal float ProjectedDepth;
+    // A world-space root's depth and pixel scale, with the camera view, own pose and size they were found for.
+    [NonSerialized] internal CameraView DepthView;
+    [NonSerialized] internal int DepthPose;
+    [NonSerialized] internal float Depth;
+    [NonSerialized] internal CameraView ScaleView;
+    [NonSerialized] internal int ScalePose;
+    [NonSerialized] internal int ScaleSize;
+    [NonSerialized] internal float PixelScale;
 
     public RenderMode RenderMode
     {

@@ -14,7 +14,6 @@ internal sealed class CanvasBatch
     public float Depth;
     public int DrawIndex;
     public ICanvasCamera? Camera;
-    public float PixelScale = 1f;
     public int CullingMask = -1;
     public bool PixelPerfect;
     public readonly List<CanvasItem> Items = new();

@@ -172,32 +172,55 @@ internal sealed class CanvasSystem : EngineSystem
     }
 
     /// <summary>
-    /// Sets the pixel scale and depth of a batch. What a world-space root's camera projection gives is
-    /// kept on the root canvas while the camera's view and the root's pose and size are those it was found for.
+    /// Sets the depth of a batch. What a world-space root's camera projection gives is kept on the
+    /// root canvas while the camera's view and the root's pose are those it was found for.
     /// </summary>
     private static void Project(CanvasBatch b, ICanvasCamera? cam, in CameraView view)
     {
         var root = b.Root;
         if (root.RenderMode != RenderMode.WorldSpace || cam is null)
         {
-            b.PixelScale = root.ScaleFactor;
             b.Depth = 0f;
             return;
         }
+        // Settled first: a parent rectangle that changed moves it.
         var rt = root.RectTransform;
         rt.Sync();
-        var front = b.Group == 0;
-        if (!root.ProjectedView.Same(view) || root.ProjectedPose != rt.PoseVersion || root.ProjectedSize != rt.Version || root.ProjectedFront != front)
+        if (b.Group != 0)
         {
-            root.ProjectedView = view;
-            root.ProjectedPose = rt.PoseVersion;
-            root.ProjectedSize = rt.Version;
-            root.ProjectedFront = front;
-            root.ProjectedScale = PixelScaleOf(root, cam);
-            root.ProjectedDepth = front ? cam.WorldToScreenPoint(root.Transform.Position).Z : 0f;
+            b.Depth = 0f;
+            return;
         }
-        b.PixelScale = root.ProjectedScale;
-        b.Depth = root.ProjectedDepth;
+        if (!root.DepthView.Same(view) || root.DepthPose != rt.PoseVersion)
+        {
+            root.DepthView = view;
+            root.DepthPose = rt.PoseVersion;
+            root.Depth = cam.WorldToScreenPoint(rt.Position).Z;
+        }
+        b.Depth = root.Depth;
+    }
+
+    /// <summary>
+    /// Pixels per canvas unit of a batch's graphics, found when they are drawn (only drawing needs
+    /// it) and kept on a world-space root while the camera's view and the root's pose and size hold.
+    /// </summary>
+    private float PixelScaleOf(CanvasBatch b)
+    {
+        var root = b.Root;
+        var cam = b.Camera;
+        if (root.RenderMode != RenderMode.WorldSpace || cam is null)
+            return root.ScaleFactor;
+        var rt = root.RectTransform;
+        rt.Sync();
+        var view = ViewOf(cam);
+        if (!root.ScaleView.Same(view) || root.ScalePose != rt.PoseVersion || root.ScaleSize != rt.Version)
+        {
+            root.ScaleView = view;
+            root.ScalePose = rt.PoseVersion;
+            root.ScaleSize = rt.Version;
+            root.PixelScale = PixelScaleOf(root, cam);
+        }
+        return root.PixelScale;
     }
 
     private void Reset()
@@ -383,7 +406,6 @@ internal sealed class CanvasSystem : EngineSystem
     private CanvasBatch NestedBatch(Canvas canvas, CanvasBatch batch)
     {
         var nested = NewBatch(canvas, batch.Root, batch.Group, canvas.SortingOrder, batch.Camera);
-        nested.PixelScale = batch.PixelScale;
         nested.Depth = batch.Depth;
         nested.CullingMask = batch.CullingMask;
         nested.PixelPerfect = batch.PixelPerfect;
@@ -490,6 +512,7 @@ internal sealed class CanvasSystem : EngineSystem
     /// <summary>Draws the batches of the top-most overlay (<paramref name="top"/>) or all others.</summary>
     internal void DrawGroup(IRenderer renderer, bool top)
     {
+        m_Viewed = false;
         var clipSet = false;
         Rect? current = null;
         foreach (var b in m_Batches)
@@ -519,7 +542,7 @@ internal sealed class CanvasSystem : EngineSystem
 
     private void DrawGraphic(IRenderer renderer, CanvasBatch b, Graphic g, float alpha)
     {
-        g.PixelScale = b.PixelScale;
+        g.PixelScale = PixelScaleOf(b);
         g.InWorldSpace = b.Group == 0;
         var mesh = g.EnsureMesh();
         var n = mesh.Count - mesh.Count % 3;

@@ -209,4 +209,75 @@ public class CameraProjectionTests
         c.Depth = 5;
         Assert.Equal(new[] { b, a, c }, Camera.AllCameras);
     }
+
+    public static TheoryData<string> LensAndPoseChanges => new()
+    {
+        "move", "rotate", "move parent", "field of view", "orthographic", "orthographic size",
+        "near", "far", "aspect", "screen size", "rect", "target texture",
+    };
+
+    // The camera keeps its matrices between calls; each change made after they were read must show.
+    [Theory]
+    [MemberData(nameof(LensAndPoseChanges))]
+    public void Matrices_and_projections_follow_each_change(string change)
+    {
+        using var host = Host(540, 960);
+        var parent = new GameObject("rig");
+        var cam = MakeCamera(change == "orthographic size", new Vector3(0, 1, -10), Vector3.Zero);
+        cam.Transform.SetParent(parent.Transform, true);
+        var point = new Vector3(1f, 2f, 3f);
+        host.Step();
+        var before = (cam.WorldToCameraMatrix, cam.ProjectionMatrix, cam.WorldToScreenPoint(point));
+        switch (change)
+        {
+            case "move": cam.Transform.Position = new Vector3(2, 1, -10); break;
+            case "rotate": cam.Transform.Rotation = Engine.Mathematics.Rotation.Euler(0, 20, 0); break;
+            case "move parent": parent.Transform.Position = new Vector3(0, -3, 0); break;
+            case "field of view": cam.FieldOfView = 30f; break;
+            case "orthographic": cam.Orthographic = true; break;
+            case "orthographic size": cam.OrthographicSize = 9f; break;
+            case "near": cam.NearClipPlane = 2f; break;
+            case "far": cam.FarClipPlane = 20f; break;
+            case "aspect": cam.Aspect = 2f; break;
+            case "screen size": Screen.SetSize(960, 540, 160f); break;
+            case "rect": cam.Rect = new Engine.Mathematics.Rect(0, 0, 0.5f, 1f); break;
+            case "target texture": cam.TargetTexture = new RenderTexture(300, 100, 24); break;
+        }
+        var view = cam.WorldToCameraMatrix;
+        var proj = cam.ProjectionMatrix;
+        var screen = cam.WorldToScreenPoint(point);
+
+        var t = cam.Transform;
+        Assert.True(Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position), out var freshView));
+        Assert.Equal(freshView, view);
+        Assert.Equal(Camera.MakeProjection(cam.Orthographic, cam.FieldOfView, cam.OrthographicSize, cam.Aspect, cam.NearClipPlane, cam.FarClipPlane), proj);
+        Assert.NotEqual(before, (view, proj, screen));
+        // The screen point agrees with the matrices: clip space through the pixel rect.
+        var clip = Vector4.Transform(new Vector4(point, 1f), view * proj);
+        var rect = cam.PixelRect;
+        var expected = new Vector2(rect.X + (clip.X / clip.W + 1f) / 2f * rect.Width, rect.Y + (clip.Y / clip.W + 1f) / 2f * rect.Height);
+        Near(new Vector3(expected, 0f), new Vector3(screen.X, screen.Y, 0f));
+    }
+
+    [Fact]
+    public void Camera_order_follows_depth_and_enabling_changes_made_after_a_frame()
+    {
+        using var host = Host(540, 960);
+        var a = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
+        var b = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
+        var c = MakeCamera(false, Vector3.Zero, Vector3.UnitZ);
+        host.Step();
+        Assert.Equal(new[] { a, b, c }, Camera.AllCameras);
+        a.Depth = 3;
+        Assert.Equal(new[] { b, c, a }, Camera.AllCameras);
+        host.Step();
+        a.Depth = 0;
+        b.Enabled = false;
+        Assert.Equal(new[] { a, c }, Camera.AllCameras);
+        b.Enabled = true;
+        Assert.Equal(new[] { a, c, b }, Camera.AllCameras);
+        c.GameObject.SetActive(false);
+        host.Step();
+        Assert.Equal(new[] { a, b }, Camera.AllCameras);
+    }
 }

@@ -7,7 +7,7 @@ namespace Engine.Tests.Rendering;
 
 public class CullingTests
 {
-    private static Camera MakeCamera()
+    internal static Camera MakeCamera()
     {
         var go = new GameObject("cam");
         go.Transform.Position = new Vector3(0, 0, -10);

@@ -104,6 +104,49 @@ public class WorldSpaceCanvasTests
         Assert.True(Color.Red.ToColor32() == kit.Recorder.Calls[0].FirstColor, move);
     }
 
+    /// <summary>A tilted 1 m bar under an enemy, so size, pose and view each change its pixels per unit.</summary>
+    private static Image Bar(string name, Transform enemy, Vector2 size)
+    {
+        var canvas = UITestKit.Canvas(name, raycaster: false);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.Transform.SetParent(enemy, false);
+        var rt = canvas.RectTransform;
+        rt.Pivot = new Vector2(0f, 0f);
+        rt.SizeDelta = size;
+        rt.LocalPosition = new Vector3(-0.5f, 1f, 0f);
+        rt.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        rt.LocalScale = new Vector3(0.01f);
+        return UITestKit.Image(name + "-fill", canvas, new Vector2(50, 10), Color.Red);
+    }
+
+    public static TheoryData<string, Action<Camera, Transform, RectTransform>> ScaleChanges => new()
+    {
+        { "the bar resized", (_, _, bar) => bar.SizeDelta = new Vector2(300, 40) },
+        { "the enemy moved", (_, enemy, _) => enemy.Position = new Vector3(2, 0, 3) },
+        { "the camera moved", (cam, _, _) => cam.Transform.Position = new Vector3(1, 2, -4) },
+        { "the lens changed", (cam, _, _) => cam.FieldOfView = 25f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScaleChanges))]
+    public void A_kept_pixel_scale_is_the_one_a_new_bar_gets_after_a_change(string change, Action<Camera, Transform, RectTransform> apply)
+    {
+        using var kit = new UITestKit();
+        var cam = MainCamera();
+        var enemy = new GameObject("enemy").Transform;
+        var bar = Bar("bar", enemy, new Vector2(100, 40));
+        for (var i = 0; i < 3; i++)
+            kit.DrawFrame();
+        var before = bar.PixelScale;
+
+        apply(cam, enemy, bar.Canvas!.RectTransform);
+        var twin = Bar("twin", enemy, bar.Canvas.RectTransform.SizeDelta);
+        kit.DrawFrame();
+
+        Assert.NotEqual(before, bar.PixelScale);
+        Assert.True(twin.PixelScale == bar.PixelScale, $"{change}: kept {bar.PixelScale}, new {twin.PixelScale}");
+    }
+
     [Fact]
     public void A_label_drawn_again_at_its_new_size_when_the_camera_comes_near_after_steady_frames()
     {

@@ -192,7 +192,7 @@ public abstract class EnemyBase : ObjectBase
             return;
         var to = m_PlayerCtrl.Transform.Position - m_MinObj.Position;
         if (to.LengthSquared() > 1e-6f)
-            m_MinObj.Rotation = Engine.Mathematics.Rotation.LookRotation(to);
+            Poses.SetRotation(m_MinObj, Engine.Mathematics.Rotation.LookRotation(to));
     }
 
     public void ResetBloodBar()

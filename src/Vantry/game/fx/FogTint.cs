@@ -33,10 +33,13 @@ public class FogTint : Behaviour
             m_Base = material.Color;
         }
         var f = HazeAt(System.Numerics.Vector3.Distance(camera.Transform.Position, Transform.Position));
-        material.Color = new Color(
+        var tint = new Color(
             m_Base.R + (m_Haze.R - m_Base.R) * f,
             m_Base.G + (m_Haze.G - m_Base.G) * f,
             m_Base.B + (m_Haze.B - m_Base.B) * f,
             m_Base.A);
+        // The same colour is not written again: a write makes the material's look resolve anew.
+        if (material.Color != tint)
+            material.Color = tint;
     }
 }

@@ -81,6 +81,7 @@ public class Boom : ObjectBase
         Array.Clear(m_Reach);
         Pooling.MatchTree(Transform, template.Transform);
         PrepareMachine();
+        PrepareLook();
         RestartWhenEnabled();
     }
 
@@ -152,7 +153,7 @@ public class Boom : ObjectBase
     {
         ParabolaUpdate();
         ReachTest();
-        Transform.LocalScale = Vector3.One * SizeFor(m_Hp, m_MaxHp, reductionMultiple);
+        Poses.SetLocalScale(Transform, Vector3.One * SizeFor(m_Hp, m_MaxHp, reductionMultiple));
     }
 
     private void ReachTest()

@@ -14,6 +14,10 @@ public class FSM
     private string m_NextName = "";
     private string m_DefaultName = "";
 
+    // The states named by m_CurrName and m_NextName (null for none), kept so a frame looks nothing up.
+    private FSMStateInfo? m_Curr;
+    private FSMStateInfo? m_Next;
+
     public void AddState(string name, FSMStateEventDg? enter, FSMStateEventDg? update, FSMStateEventDg? exit, bool isDefault)
     {
         if (m_StatesDic.TryGetValue(name, out var known))
@@ -35,20 +39,21 @@ public class FSM
     {
         if (string.IsNullOrEmpty(name) || name == m_CurrName)
             return;
-        if (!m_StatesDic.ContainsKey(name))
+        if (!m_StatesDic.TryGetValue(name, out var next))
         {
             Logger.Warning("FSM::SetNextState(" + name + ") state does not exist");
             return;
         }
         m_NextName = name;
+        m_Next = next;
         if (immediate)
             Update();
     }
 
     public void Update()
     {
-        m_StatesDic.TryGetValue(m_CurrName, out var current);
-        m_StatesDic.TryGetValue(m_NextName, out var next);
+        var current = m_Curr;
+        var next = m_Next;
         if (current is not null && next is not null)
         {
             current.exit?.Invoke();
@@ -68,7 +73,9 @@ public class FSM
     {
         m_PrevName = "";
         m_CurrName = "";
+        m_Curr = null;
         m_NextName = m_DefaultName;
+        m_StatesDic.TryGetValue(m_NextName, out m_Next);
         return this;
     }
 
@@ -84,7 +91,10 @@ public class FSM
     {
         m_PrevName = m_CurrName;
         m_CurrName = m_NextName;
+        // By name, as the next frame's lookup always was: an exit may have asked for yet another state.
+        m_StatesDic.TryGetValue(m_CurrName, out m_Curr);
         m_NextName = "";
+        m_Next = null;
         next.enter?.Invoke();
     }
 }

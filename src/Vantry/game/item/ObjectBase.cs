@@ -129,7 +129,10 @@ public class ObjectBase : Behaviour
     public void ChangeOutline()
     {
         var material = OwnMaterial();
-        material?.SetFloat(OUTLINE_FACTOR, isDanamged ? OUTLINE_WIDTH : 0f);
+        var width = isDanamged ? OUTLINE_WIDTH : 0f;
+        // An unset outline reads 0, so the same width is not written again (a write makes the look resolve anew).
+        if (material is not null && material.GetFloat(OUTLINE_FACTOR) != width)
+            material.SetFloat(OUTLINE_FACTOR, width);
     }
 
     public void ShakWithHp()
@@ -139,10 +142,10 @@ public class ObjectBase : Behaviour
         if (isDanamged)
         {
             var share = m_MaxHp > 0f ? m_Hp / m_MaxHp : 0f;
-            m_MinObj.Position = StartPos + new Vector3(0f, MathF.Sin(50f * Time.GameTime) * (1f - share) * 0.15f, 0f);
+            Poses.SetPosition(m_MinObj, StartPos + new Vector3(0f, MathF.Sin(50f * Time.GameTime) * (1f - share) * 0.15f, 0f));
         }
         else
-            m_MinObj.Position = StartPos;
+            Poses.SetPosition(m_MinObj, StartPos);
     }
 
     /// <summary>
@@ -175,11 +178,26 @@ public class ObjectBase : Behaviour
         m_MissingRendererLogged = false;
         if (m_MaterialTaken && m_MeshRenderer is not null && !m_MeshRenderer.IsDestroyed)
         {
+            // Written only where they differ, so a property the template never set stays unset.
             var shared = template.m_MeshRenderer?.SharedMaterial;
             var own = m_MeshRenderer.Material;
-            own.SetColor(DIFFUSE, shared?.GetColor(DIFFUSE) ?? Color.White);
-            own.SetFloat(OUTLINE_FACTOR, shared?.GetFloat(OUTLINE_FACTOR) ?? 0f);
+            var tint = shared?.GetColor(DIFFUSE) ?? Color.White;
+            if (own.GetColor(DIFFUSE) != tint)
+                own.SetColor(DIFFUSE, tint);
+            var width = shared?.GetFloat(OUTLINE_FACTOR) ?? 0f;
+            if (own.GetFloat(OUTLINE_FACTOR) != width)
+                own.SetFloat(OUTLINE_FACTOR, width);
         }
+    }
+
+    /// <summary>
+    /// Makes the renderer's own material now (a copy of the shared one, as the first frame would) and
+    /// gives it its outline width (an unset width reads 0 too), so neither the start nor the first hit makes one.
+    /// </summary>
+    protected void PrepareLook()
+    {
+        var own = OwnMaterial();
+        own?.SetFloat(OUTLINE_FACTOR, own.GetFloat(OUTLINE_FACTOR));
     }
 
     /// <summary>Builds the state machine ahead of time and keeps it for the start-up, which then makes none.</summary>

@@ -65,9 +65,27 @@ public class BattleSiteMgr : Behaviour
         }
     }
 
-    public bool CheckEnemyState(EnemyState s) => !m_EnemyBases.Exists(e => e.ContrastCurrState(s));
+    /// <summary>True when none of the stop's enemies is in state <paramref name="s"/>.</summary>
+    public bool CheckEnemyState(EnemyState s)
+    {
+        foreach (var enemy in m_EnemyBases)
+        {
+            if (enemy.ContrastCurrState(s))
+                return false;
+        }
+        return true;
+    }
 
-    public bool CheckItemState(EnemyState s) => !m_ItemNeedToKill.Exists(i => i != null && i.ContrastCurrState(s));
+    /// <summary>True when none of the items to shoot down is in state <paramref name="s"/>.</summary>
+    public bool CheckItemState(EnemyState s)
+    {
+        foreach (var item in m_ItemNeedToKill)
+        {
+            if (item != null && item.ContrastCurrState(s))
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>Arms the stop: its items take damage and light up, and every enemy is asked to fight.</summary>
     public void StartEnemyFight()

@@ -15,19 +15,19 @@ public class PositionLock : Behaviour
         {
             var to = TargetPos.Position - Transform.Position;
             if (to.LengthSquared() > 1e-6f)
-                Transform.Rotation = Rotation.LookRotation(to);
+                Poses.SetRotation(Transform, Rotation.LookRotation(to));
         }
         else
-            Transform.Rotation = Quaternion.Identity;
+            Poses.SetRotation(Transform, Quaternion.Identity);
         if (!X_R)
         {
             var euler = Transform.EulerAngles;
-            Transform.EulerAngles = new Vector3(0f, euler.Y, euler.Z);
+            Poses.SetRotation(Transform, Rotation.Euler(new Vector3(0f, euler.Y, euler.Z)));
         }
         if (!Y_H)
         {
             var local = Transform.LocalPosition;
-            Transform.LocalPosition = new Vector3(local.X, 0f, local.Z);
+            Poses.SetLocalPosition(Transform, new Vector3(local.X, 0f, local.Z));
         }
     }
 }

@@ -59,4 +59,29 @@ public class FSMTests
         Assert.Contains("FSM::SetNextState(nope) state does not exist", log.Messages);
         Assert.Equal("a", fsm.GetNextState());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_restarted_machine_runs_as_a_new_one_with_the_same_states(bool defaultSecond)
+    {
+        List<string> Run(FSM fsm, List<string> log)
+        {
+            fsm.AddState("a", () => log.Add("enter a"), () => log.Add("update a"), () => log.Add("exit a"), false);
+            fsm.AddState("b", () => log.Add("enter b"), () => log.Add("update b"), () => log.Add("exit b"), defaultSecond);
+            log.Add(fsm.GetCurrState() + "|" + fsm.GetNextState() + "|" + fsm.GetPrevState());
+            fsm.Update();
+            fsm.Update();
+            fsm.SetNextState(defaultSecond ? "a" : "b", false);
+            fsm.Update();
+            fsm.Update();
+            log.Add(fsm.GetCurrState() + "|" + fsm.GetNextState() + "|" + fsm.GetPrevState());
+            return log;
+        }
+        var fresh = Run(new FSM(), new List<string>());
+        var used = new FSM();
+        Run(used, new List<string>());
+        used.SetNextState("a", false);
+        Assert.Equal(fresh, Run(used.Restarted(), new List<string>()));
+    }
 }
