@@ -14,6 +14,12 @@ internal sealed class BehaviourList
 
     public int Count => m_Members.Count;
 
+    /// <summary>The hook a walk runs on each behaviour; a struct, so the walk calls it directly, without a delegate.</summary>
+    internal interface IHook
+    {
+        void Run(Behaviour b);
+    }
+
     public void Add(Behaviour b)
     {
         if (!m_Members.Add(b))
@@ -44,7 +50,7 @@ internal sealed class BehaviourList
         }
     }
 
-    public void ForEach(Action<Behaviour> action)
+    public void ForEach<THook>(THook hook) where THook : struct, IHook
     {
         m_Walking++;
         try
@@ -57,7 +63,7 @@ internal sealed class BehaviourList
                     continue;
                 try
                 {
-                    action(b);
+                    hook.Run(b);
                 }
                 catch (Exception e)
                 {
@@ -85,7 +91,7 @@ internal sealed class BehaviourList
     {
         if (m_HasHoles)
         {
-            m_Items.RemoveAll(b => b is null);
+            m_Items.RemoveAll(static b => b is null);
             m_HasHoles = false;
         }
         if (m_PendingAdds.Count == 0)

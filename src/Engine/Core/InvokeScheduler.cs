@@ -16,11 +16,26 @@ internal sealed class InvokeScheduler
 
     private readonly List<Item> m_Items = new();
     private readonly List<Item> m_Added = new();
+    private readonly Stack<Item> m_Free = new();
     private bool m_Stepping;
 
     public void Add(Behaviour owner, Action callback, float delay, float rate)
     {
-        var item = new Item { Owner = owner, Callback = callback, DueAt = Time.GameTimeExact + Math.Max(0f, delay), Rate = rate };
+        var dueAt = Time.GameTimeExact + Math.Max(0f, delay);
+        Item item;
+        if (m_Free.TryPop(out var reused))
+        {
+            item = reused;
+            item.Owner = owner;
+            item.Callback = callback;
+            item.Cancelled = false;
+        }
+        else
+        {
+            item = new Item { Owner = owner, Callback = callback };
+        }
+        item.DueAt = dueAt;
+        item.Rate = rate;
         (m_Stepping ? m_Added : m_Items).Add(item);
     }
 
@@ -34,8 +49,15 @@ internal sealed class InvokeScheduler
                 i.Cancelled = true;
     }
 
-    public bool IsInvoking(Behaviour owner, Action? callback) =>
-        m_Items.Exists(i => !i.Cancelled && Matches(i, owner, callback)) || m_Added.Exists(i => !i.Cancelled && Matches(i, owner, callback));
+    public bool IsInvoking(Behaviour owner, Action? callback) => AnyLive(m_Items, owner, callback) || AnyLive(m_Added, owner, callback);
+
+    private static bool AnyLive(List<Item> items, Behaviour owner, Action? callback)
+    {
+        foreach (var i in items)
+            if (!i.Cancelled && Matches(i, owner, callback))
+                return true;
+        return false;
+    }
 
     public void Step()
     {
@@ -52,9 +74,28 @@ internal sealed class InvokeScheduler
         {
             m_Stepping = false;
         }
-        m_Items.RemoveAll(static i => i.Cancelled);
+        DropCancelled();
         m_Items.AddRange(m_Added);
         m_Added.Clear();
+    }
+
+    // Cancelled and finished items go back to the free list, so calls made again and again reuse them.
+    private void DropCancelled()
+    {
+        var w = 0;
+        for (var r = 0; r < m_Items.Count; r++)
+        {
+            var item = m_Items[r];
+            if (!item.Cancelled)
+            {
+                m_Items[w++] = item;
+                continue;
+            }
+            item.Owner = null!;
+            item.Callback = null!;
+            m_Free.Push(item);
+        }
+        m_Items.RemoveRange(w, m_Items.Count - w);
     }
 
     public void Clear()

@@ -125,9 +125,12 @@ public sealed partial class Runtime
         if (!isRoot && !go.ActiveSelf)
             return;
         Coroutines.StopAllOn(go);
-        foreach (var c in go.ComponentList.ToArray())
-            if (c is Behaviour b)
-                DisableBehaviour(b);
+        using (var comps = new ComponentSnapshot(go.ComponentList))
+        {
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour b)
+                    DisableBehaviour(b);
+        }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
             DeactivateTree(t.GetChild(i).GameObject, false);
@@ -174,8 +177,9 @@ public sealed partial class Runtime
 
     private static void NotifyParentChangedHere(GameObject go)
     {
-        foreach (var c in go.ComponentList.ToArray())
-            if (c is Behaviour { Awoken: true } b)
+        using var comps = new ComponentSnapshot(go.ComponentList);
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour { Awoken: true } b)
                 Guard(b, static x => x.InvokeOnTransformParentChanged());
     }
 
@@ -183,8 +187,9 @@ public sealed partial class Runtime
     {
         if (!go.IsLive || !HasTransformHook(go))
             return;
-        foreach (var c in go.ComponentList.ToArray())
-            if (c is Behaviour { Awoken: true } b)
+        using var comps = new ComponentSnapshot(go.ComponentList);
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour { Awoken: true } b)
                 Guard(b, static x => x.InvokeOnTransformChildrenChanged());
     }
 
@@ -195,7 +200,7 @@ public sealed partial class Runtime
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] is Behaviour { Awoken: true } b && (HookScanner.For(b.GetType()) & HookMask.TransformEvents) != 0)
+            if (list[i] is Behaviour { Awoken: true } b && (b.Hooks & HookMask.TransformEvents) != 0)
                 return true;
         }
         return false;
@@ -289,9 +294,12 @@ public sealed partial class Runtime
 
     private static void RunDestroyHooks(GameObject go)
     {
-        foreach (var c in go.ComponentList.ToArray())
-            if (c is Behaviour { Awoken: true } b && !b.IsDestroyed)
-                Guard(b, static x => x.InvokeOnDestroy());
+        using (var comps = new ComponentSnapshot(go.ComponentList))
+        {
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour { Awoken: true } b && !b.IsDestroyed)
+                    Guard(b, static x => x.InvokeOnDestroy());
+        }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
             RunDestroyHooks(t.GetChild(i).GameObject);

@@ -33,7 +33,8 @@ public sealed partial class Runtime
     private readonly BehaviourList m_LateUpdate = new();
     private readonly BehaviourList m_Gui = new();
     private readonly BehaviourList m_AppEvents = new();
-    private readonly List<Behaviour> m_PendingStart = new();
+    private List<Behaviour> m_PendingStart = new();
+    private List<Behaviour> m_StartBatch = new();
     private readonly List<EngineObject> m_PendingDestroy = new();
     private readonly List<(EngineObject Obj, double At)> m_TimedDestroy = new();
     private readonly List<EngineSystem> m_Systems = new();
@@ -128,19 +129,19 @@ public sealed partial class Runtime
     {
         BeginFrameTime(realDelta);
         InputState.BeginFrame();
-        ForEachSystem(static s => s.EarlyUpdate());
+        ForEachSystem(default(EarlyUpdateCall));
         RunPendingStarts();
         RunFixedSteps();
-        m_Update.ForEach(static b => b.InvokeUpdate());
+        m_Update.ForEach(default(UpdateHook));
         Coroutines.Step(false);
         Invokes.Step();
-        ForEachSystem(static s => s.PostUpdate());
-        m_LateUpdate.ForEach(static b => b.InvokeLateUpdate());
-        ForEachSystem(static s => s.PreDraw());
+        ForEachSystem(default(PostUpdateCall));
+        m_LateUpdate.ForEach(default(LateUpdateHook));
+        ForEachSystem(default(PreDrawCall));
         Draw(renderer);
-        m_Gui.ForEach(static b => b.InvokeOnGUI());
+        m_Gui.ForEach(default(GuiHook));
         Coroutines.Step(true);
-        ForEachSystem(static s => s.EndOfFrame());
+        ForEachSystem(default(EndOfFrameCall));
         Scenes.FinishAsyncLoads();
         RunDeferredDestroys();
     }
@@ -170,7 +171,7 @@ public sealed partial class Runtime
             t.InFixedStep = true;
             try
             {
-                m_FixedUpdate.ForEach(static b => b.InvokeFixedUpdate());
+                m_FixedUpdate.ForEach(default(FixedUpdateHook));
                 var dt = t.FixedDeltaTime;
                 // By index: a collision callback may make the first use of another system.
                 for (var i = 0; i < m_Systems.Count; i++)
@@ -212,13 +213,13 @@ public sealed partial class Runtime
         }
     }
 
-    private void ForEachSystem(Action<EngineSystem> action)
+    private void ForEachSystem<TCall>(TCall call) where TCall : struct, ISystemCall
     {
         for (var i = 0; i < m_Systems.Count; i++)
         {
             try
             {
-                action(m_Systems[i]);
+                call.Run(m_Systems[i]);
             }
             catch (Exception e)
             {
@@ -254,13 +255,22 @@ public sealed partial class Runtime
 
     private void RunPendingStarts()
     {
-        // Starts may enable more behaviours; those start in the same pass.
+        // Starts may enable more behaviours; those start in the same pass. The two lists swap
+        // roles, so a batch is walked while new pending starts gather in the other.
         while (m_PendingStart.Count > 0)
         {
-            var batch = m_PendingStart.ToArray();
-            m_PendingStart.Clear();
-            foreach (var b in batch)
-                RunStart(b);
+            var batch = m_PendingStart;
+            m_PendingStart = m_StartBatch;
+            m_StartBatch = batch;
+            try
+            {
+                for (var i = 0; i < batch.Count; i++)
+                    RunStart(batch[i]);
+            }
+            finally
+            {
+                batch.Clear();
+            }
         }
     }
 
@@ -308,14 +318,14 @@ public sealed partial class Runtime
     public void SendApplicationPause(bool paused)
     {
         AppState.IsPaused = paused;
-        m_AppEvents.ForEach(paused ? static b => b.InvokeOnApplicationPause(true) : static b => b.InvokeOnApplicationPause(false));
+        m_AppEvents.ForEach(new PauseHook(paused));
     }
 
     /// <summary>Reports a change of the app's focus to behaviours (creation order).</summary>
     public void SendApplicationFocus(bool focused)
     {
         AppState.IsFocused = focused;
-        m_AppEvents.ForEach(focused ? static b => b.InvokeOnApplicationFocus(true) : static b => b.InvokeOnApplicationFocus(false));
+        m_AppEvents.ForEach(new FocusHook(focused));
     }
 
     /// <summary>Ends the run: quit hooks, the <see cref="Application.Quitting"/> event, every object destroyed.</summary>
@@ -324,7 +334,7 @@ public sealed partial class Runtime
         if (m_Shutdown)
             return;
         AppState.IsQuitting = true;
-        m_AppEvents.ForEach(static b => b.InvokeOnApplicationQuit());
+        m_AppEvents.ForEach(default(QuitHook));
         try
         {
             Quitting?.Invoke();

@@ -25,6 +25,8 @@ public sealed class NavAgent : Behaviour
     [NonSerialized] private bool m_HasPath;
     [NonSerialized] private int m_Next;
     [NonSerialized] private int m_PlannedVersion;
+    [NonSerialized] private Vector3 m_PlannedFrom;
+    [NonSerialized] private float m_PlannedRadius;
     [NonSerialized] private bool m_HasDestination;
     [NonSerialized] private Vector3 m_Destination;
     [NonSerialized] private Vector3 m_Velocity;
@@ -104,9 +106,22 @@ public sealed class NavAgent : Behaviour
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
+        if (m_HasDestination && target == m_Destination && IsPlanCurrent())
+            return m_HasPath;
         m_Destination = target;
         m_HasDestination = true;
         return Plan();
+    }
+
+    // The last plan was made from where the agent stands, for its radius, on the grid as it is, and
+    // nothing walked it since: planning again would give the very same way.
+    private bool IsPlanCurrent()
+    {
+        if (m_Next != 1 || m_PlannedRadius != m_Radius)
+            return false;
+        var system = NavigationSystem.Current;
+        var grid = system.Grid;
+        return m_PlannedVersion == system.Version && grid is not null && Transform.Position == m_PlannedFrom;
     }
 
     /// <summary>Forgets the way; the agent stands until given a new destination.</summary>
@@ -139,19 +154,21 @@ public sealed class NavAgent : Behaviour
         var system = NavigationSystem.Current;
         var grid = system.Grid;
         m_PlannedVersion = system.Version;
+        m_PlannedFrom = Transform.Position;
+        m_PlannedRadius = m_Radius;
         m_Corners ??= new List<Vector3>();
-        m_HasPath = grid is not null && system.Pathfinder.Find(grid, Transform.Position, m_Destination, m_Radius, m_Corners);
+        m_HasPath = grid is not null && system.Pathfinder.Find(grid, m_PlannedFrom, m_Destination, m_Radius, m_Corners);
         m_Next = 1;
         return m_HasPath;
     }
 
-    internal void Move(float dt)
+    internal void Move(NavigationSystem system, float dt)
     {
         m_Velocity = Vector3.Zero;
         if (!m_HasDestination || IsStopped || dt <= 0f)
             return;
-        var system = NavigationSystem.Current;
-        if (system.Grid is null)
+        var grid = system.Grid;
+        if (grid is null)
             return;
         if (m_PlannedVersion != system.Version)
             Plan();
@@ -162,7 +179,7 @@ public sealed class NavAgent : Behaviour
             m_Next = m_Corners!.Count;
             return;
         }
-        Walk(system.Grid!, m_Speed * dt, dt);
+        Walk(grid, m_Speed * dt, dt);
     }
 
     private void Walk(NavGrid grid, float budget, float dt)

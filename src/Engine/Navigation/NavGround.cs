@@ -36,6 +36,7 @@ public sealed class NavGround : Behaviour
     }
 
     [NonSerialized] internal Matrix4x4 BuiltPose;
+    [NonSerialized] internal int BuiltVersion;
 
     protected override void OnEnable() => NavigationSystem.Current.AddGround(this);
 

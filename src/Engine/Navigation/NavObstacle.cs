@@ -61,6 +61,7 @@ public sealed class NavObstacle : Behaviour
     public bool Carving { get; set; }
 
     [NonSerialized] internal Matrix4x4 BuiltPose;
+    [NonSerialized] internal int BuiltVersion;
 
     // The grid cells this obstacle blocks now (kept so turning it off clears exactly those).
     [NonSerialized] internal List<int>? Cells;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Navigation;
 
@@ -7,28 +8,76 @@ namespace Engine.Navigation;
 /// along the line between them, by at most a step of the faster one's speed per frame. A stopped
 /// agent holds its place and the other one gives way.
 /// </summary>
-internal static class NavSeparation
+internal sealed class NavSeparation
 {
     private const float GoldenAngle = 2.39996323f;
 
-    public static void Apply(NavGrid grid, List<NavAgent> agents, float dt)
+    // What a pass reads of each agent, taken once; a position is read again only after its pose moved.
+    private struct Entry
     {
-        for (var i = 0; i < agents.Count; i++)
-            for (var j = i + 1; j < agents.Count; j++)
-                Push(grid, agents[i], agents[j], i * 31 + j, dt);
+        public NavAgent Agent;
+        public Transform Transform;
+        public Vector3 Position;
+        public int PoseVersion;
+        public float Radius;
+        public float Speed;
+        public bool Live;
+        public bool Stopped;
     }
 
-    private static void Push(NavGrid grid, NavAgent a, NavAgent b, int pair, float dt)
+    private Entry[] m_Entries = Array.Empty<Entry>();
+
+    public void Apply(NavGrid grid, List<NavAgent> agents, float dt)
     {
-        if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled)
+        var count = agents.Count;
+        if (m_Entries.Length < count)
+            m_Entries = new Entry[Math.Max(count, m_Entries.Length * 2)];
+        var entries = m_Entries;
+        for (var i = 0; i < count; i++)
+            entries[i] = Read(agents[i]);
+        for (var i = 0; i < count; i++)
+            for (var j = i + 1; j < count; j++)
+                Push(grid, ref entries[i], ref entries[j], i * 31 + j, dt);
+        Array.Clear(entries, 0, count);
+    }
+
+    private static Entry Read(NavAgent a)
+    {
+        var t = a.Transform;
+        return new Entry
+        {
+            Agent = a,
+            Transform = t,
+            Position = t.Position,
+            PoseVersion = t.PoseVersion,
+            Radius = a.Radius,
+            Speed = a.Speed,
+            Live = a.IsActiveAndEnabled,
+            Stopped = a.IsStopped,
+        };
+    }
+
+    private static Vector3 PositionOf(ref Entry e)
+    {
+        if (e.Transform.PoseVersion != e.PoseVersion)
+        {
+            e.Position = e.Transform.Position;
+            e.PoseVersion = e.Transform.PoseVersion;
+        }
+        return e.Position;
+    }
+
+    private static void Push(NavGrid grid, ref Entry a, ref Entry b, int pair, float dt)
+    {
+        if (!a.Live || !b.Live)
             return;
-        var wa = a.IsStopped ? 0f : 1f;
-        var wb = b.IsStopped ? 0f : 1f;
+        var wa = a.Stopped ? 0f : 1f;
+        var wb = b.Stopped ? 0f : 1f;
         var reach = a.Radius + b.Radius;
         if (wa + wb == 0f || reach <= 0f)
             return;
-        var pa = a.Transform.Position;
-        var pb = b.Transform.Position;
+        var pa = PositionOf(ref a);
+        var pb = PositionOf(ref b);
         var d = new Vector3(pb.X - pa.X, 0f, pb.Z - pa.Z);
         var len2 = d.LengthSquared();
         if (len2 >= reach * reach)
@@ -39,8 +88,8 @@ internal static class NavSeparation
         var push = MathF.Min(reach - len, MathF.Max(MathF.Max(a.Speed, b.Speed), 1f) * dt);
         var share = push / (wa + wb);
         if (wa > 0f)
-            a.Nudge(grid, -dir * share * wa);
+            a.Agent.Nudge(grid, -dir * share * wa);
         if (wb > 0f)
-            b.Nudge(grid, dir * share * wb);
+            b.Agent.Nudge(grid, dir * share * wb);
     }
 }

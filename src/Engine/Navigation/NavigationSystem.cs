@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Diagnostics;
 
@@ -17,6 +18,8 @@ internal sealed class NavigationSystem : EngineSystem
     private readonly List<NavAgent> m_Agents = new();
     private readonly List<NavAgent> m_Moving = new();
     private readonly List<NavObstacle> m_Changed = new();
+    private readonly NavSeparation m_Separation = new();
+    private List<int> m_CoverScratch = new();
     private NavGrid? m_Grid;
     private bool m_Dirty = true;
 
@@ -100,7 +103,7 @@ internal sealed class NavigationSystem : EngineSystem
         {
             try
             {
-                agent.Move(dt);
+                agent.Move(this, dt);
             }
             catch (Exception e)
             {
@@ -108,7 +111,7 @@ internal sealed class NavigationSystem : EngineSystem
             }
         }
         if (dt > 0f && m_Moving.Count > 1 && Grid is { } grid)
-            NavSeparation.Apply(grid, m_Moving, dt);
+            m_Separation.Apply(grid, m_Moving, dt);
         m_Moving.Clear();
     }
 
@@ -124,7 +127,7 @@ internal sealed class NavigationSystem : EngineSystem
     private void UpdateObstacles(NavGrid grid)
     {
         foreach (var o in m_Obstacles)
-            if (o.Stamped && o.Transform.LocalToWorldMatrix != o.BuiltPose)
+            if (o.Stamped && PoseChanged(o.Transform, ref o.BuiltVersion, o.BuiltPose))
                 Queue(o);
         if (m_Changed.Count == 0)
             return;
@@ -132,20 +135,47 @@ internal sealed class NavigationSystem : EngineSystem
         foreach (var o in m_Changed)
         {
             o.Queued = false;
+            var keep = !o.IsDestroyed && m_Obstacles.Contains(o);
+            var cells = m_CoverScratch;
+            var rect = keep ? Cover(grid, o, cells) : default;
+            // Moved within the cells it already blocks: blocks and clearance stay exactly as they are.
+            if (keep && o.Stamped && CollectionsMarshal.AsSpan(cells).SequenceEqual(CollectionsMarshal.AsSpan(o.Cells)))
+            {
+                o.CellRect = rect;
+                continue;
+            }
             if (o.Stamped)
             {
                 Stamp(grid, o, -1);
                 Refresh(grid, o.CellRect, reach);
             }
-            if (!o.IsDestroyed && m_Obstacles.Contains(o))
+            if (keep)
             {
-                Cover(grid, o);
+                m_CoverScratch = o.Cells ?? new List<int>();
+                o.Cells = cells;
+                o.CellRect = rect;
                 Stamp(grid, o, 1);
                 Refresh(grid, o.CellRect, reach);
             }
         }
         m_Changed.Clear();
+        // Agents plan again even when no cell changed, so they go on exactly as they would after any move of an obstacle.
         Version++;
+    }
+
+    /// <summary>
+    /// True when the transform's world pose is no longer <paramref name="built"/>. The matrix is read
+    /// only when the transform's pose version moved since <paramref name="seenVersion"/>, which is
+    /// brought up to date when the pose turns out the same.
+    /// </summary>
+    private static bool PoseChanged(Transform t, ref int seenVersion, in Matrix4x4 built)
+    {
+        if (t.PoseVersion == seenVersion)
+            return false;
+        if (t.LocalToWorldMatrix != built)
+            return true;
+        seenVersion = t.PoseVersion;
+        return false;
     }
 
     private static void Refresh(NavGrid grid, (int X0, int Z0, int X1, int Z1) r, int reach) =>
@@ -161,7 +191,7 @@ internal sealed class NavigationSystem : EngineSystem
     private static bool Moved(List<NavGround> grounds)
     {
         foreach (var g in grounds)
-            if (g.Transform.LocalToWorldMatrix != g.BuiltPose)
+            if (PoseChanged(g.Transform, ref g.BuiltVersion, g.BuiltPose))
                 return true;
         return false;
     }
@@ -185,6 +215,7 @@ internal sealed class NavigationSystem : EngineSystem
         foreach (var g in m_Grounds)
         {
             g.BuiltPose = g.Transform.LocalToWorldMatrix;
+            g.BuiltVersion = g.Transform.PoseVersion;
             foreach (var corner in GroundCorners(g))
             {
                 min = Vector2.Min(min, new Vector2(corner.X, corner.Z));
@@ -202,7 +233,7 @@ internal sealed class NavigationSystem : EngineSystem
             Paint(grid, g);
         foreach (var o in m_Obstacles)
         {
-            Cover(grid, o);
+            o.CellRect = Cover(grid, o, o.Cells ??= new List<int>());
             Stamp(grid, o, 1);
         }
         grid.ComputeClearance();
@@ -251,13 +282,13 @@ internal sealed class NavigationSystem : EngineSystem
         }
     }
 
-    /// <summary>Finds the cells under the obstacle's footprint as it stands now.</summary>
-    private static void Cover(NavGrid grid, NavObstacle o)
+    /// <summary>Fills <paramref name="cells"/> with the cells under the obstacle's footprint as it stands now; returns the rectangle around them.</summary>
+    private static (int X0, int Z0, int X1, int Z1) Cover(NavGrid grid, NavObstacle o, List<int> cells)
     {
-        var cells = o.Cells ??= new List<int>();
         cells.Clear();
         var t = o.Transform;
         o.BuiltPose = t.LocalToWorldMatrix;
+        o.BuiltVersion = t.PoseVersion;
         var centre = t.TransformPoint(o.Center);
         Span<Vector3> corners = stackalloc Vector3[4];
         if (o.Shape == NavObstacleShape.Capsule)
@@ -266,8 +297,8 @@ internal sealed class NavigationSystem : EngineSystem
             var r = o.Radius * MathF.Max(scale.X, scale.Z);
             corners[0] = centre - new Vector3(r, 0, r);
             corners[1] = corners[2] = corners[3] = centre + new Vector3(r, 0, r);
-            o.CellRect = CellRange(grid, corners);
-            var (x0, z0, x1, z1) = o.CellRect;
+            var round = CellRange(grid, corners);
+            var (x0, z0, x1, z1) = round;
             for (var z = z0; z <= z1; z++)
                 for (var x = x0; x <= x1; x++)
                 {
@@ -276,15 +307,15 @@ internal sealed class NavigationSystem : EngineSystem
                     if (d.LengthSquared() <= r * r)
                         cells.Add(grid.Index(x, z));
                 }
-            return;
+            return round;
         }
         var h = o.Size / 2f;
         corners[0] = t.TransformPoint(o.Center + new Vector3(-h.X, 0, -h.Z));
         corners[1] = t.TransformPoint(o.Center + new Vector3(h.X, 0, -h.Z));
         corners[2] = t.TransformPoint(o.Center + new Vector3(h.X, 0, h.Z));
         corners[3] = t.TransformPoint(o.Center + new Vector3(-h.X, 0, h.Z));
-        o.CellRect = CellRange(grid, corners);
-        var (bx0, bz0, bx1, bz1) = o.CellRect;
+        var box = CellRange(grid, corners);
+        var (bx0, bz0, bx1, bz1) = box;
         var toLocal = t.WorldToLocalMatrix;
         for (var z = bz0; z <= bz1; z++)
             for (var x = bx0; x <= bx1; x++)
@@ -294,6 +325,7 @@ internal sealed class NavigationSystem : EngineSystem
                 if (MathF.Abs(local.X) <= h.X && MathF.Abs(local.Z) <= h.Z)
                     cells.Add(grid.Index(x, z));
             }
+        return box;
     }
 
     private static (int X0, int Z0, int X1, int Z1) CellRange(NavGrid grid, ReadOnlySpan<Vector3> points)

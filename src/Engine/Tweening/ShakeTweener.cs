@@ -60,7 +60,7 @@ internal sealed class ShakeTweener : Tween
 
     internal override void ApplyAt(int round, float t)
     {
-        if (Tweens.SystemOrNull is { } system && TargetIsDead(system))
+        if (m_System is { } system && TargetIsDead(system))
             return;
         var e = EasedProgress(round, t);
         m_Setter(m_Start + (m_IsPunch ? PunchOffset(e) : ShakeOffset(e)));

@@ -28,6 +28,9 @@ public abstract class Tween
     internal Action? m_OnUpdate;
     internal Action? m_OnKill;
 
+    // The run's tween system that took this tween in; its safe mode decides whether a dead target is written.
+    internal TweenSystem? m_System;
+
     // The scene that was active when a sequence was made; a sequence without a target dies with it.
     internal Scenes.Scene? m_StartScene;
 

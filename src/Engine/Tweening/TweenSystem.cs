@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Scenes;
@@ -89,6 +90,7 @@ internal sealed class TweenSystem : EngineSystem
 
     public void Add(Tween t)
     {
+        t.m_System = this;
         if (m_Updating)
             m_Added.Add(t);
         else
@@ -172,26 +174,44 @@ internal sealed class TweenSystem : EngineSystem
     /// <summary>Kills (or completes) every top-level tween whose target is <paramref name="target"/>; returns how many.</summary>
     public int Kill(object? target, bool complete)
     {
+        var (all, count) = Snapshot();
         var n = 0;
-        foreach (var t in Snapshot())
+        try
         {
-            if (!t.m_Active || t.m_Parent is not null || (target is not null && !ReferenceEquals(t.Target, target)))
-                continue;
-            n++;
-            t.Kill(complete);
+            for (var i = 0; i < count; i++)
+            {
+                var t = all[i];
+                if (!t.m_Active || t.m_Parent is not null || (target is not null && !ReferenceEquals(t.Target, target)))
+                    continue;
+                n++;
+                t.Kill(complete);
+            }
+        }
+        finally
+        {
+            ArrayPool<Tween>.Shared.Return(all, clearArray: true);
         }
         return n;
     }
 
     public int Complete(object target)
     {
+        var (all, count) = Snapshot();
         var n = 0;
-        foreach (var t in Snapshot())
+        try
         {
-            if (!t.m_Active || t.m_Parent is not null || !ReferenceEquals(t.Target, target))
-                continue;
-            n++;
-            t.Complete();
+            for (var i = 0; i < count; i++)
+            {
+                var t = all[i];
+                if (!t.m_Active || t.m_Parent is not null || !ReferenceEquals(t.Target, target))
+                    continue;
+                n++;
+                t.Complete();
+            }
+        }
+        finally
+        {
+            ArrayPool<Tween>.Shared.Return(all, clearArray: true);
         }
         return n;
     }
@@ -207,12 +227,15 @@ internal sealed class TweenSystem : EngineSystem
         return false;
     }
 
-    private List<Tween> Snapshot()
+    // A copy of the live tweens to walk while kill and complete callbacks make or kill more; its
+    // array comes from the shared pool (callers give it back), so killing by target makes no garbage.
+    private (Tween[] All, int Count) Snapshot()
     {
-        var list = new List<Tween>(m_Active.Count + m_Added.Count);
-        list.AddRange(m_Active);
-        list.AddRange(m_Added);
-        return list;
+        var count = m_Active.Count + m_Added.Count;
+        var all = ArrayPool<Tween>.Shared.Rent(Math.Max(count, 1));
+        m_Active.CopyTo(all);
+        m_Added.CopyTo(all, m_Active.Count);
+        return (all, count);
     }
 
     public override void Shutdown()

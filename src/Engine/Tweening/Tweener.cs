@@ -47,7 +47,7 @@ public sealed class Tweener<T> : Tween where T : struct
 
     internal override void ApplyAt(int round, float t)
     {
-        if (Tweens.SystemOrNull is { } system && TargetIsDead(system))
+        if (m_System is { } system && TargetIsDead(system))
             return;
         var eased = EasedProgress(round, t);
         T value;

@@ -13,8 +13,6 @@ public static class Tweens
 {
     private static TweenSystem S => Runtime.Current.GetSystem<TweenSystem>();
 
-    internal static TweenSystem? SystemOrNull => Runtime.HasCurrent ? Runtime.Current.FindSystem<TweenSystem>() : null;
-
     /// <summary>Ease given to new tweens (sequences always start linear). OutQuad unless set.</summary>
     public static Ease DefaultEase
     {

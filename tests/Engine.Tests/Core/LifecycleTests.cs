@@ -206,6 +206,54 @@ public class LifecycleTests : IDisposable
         Assert.Equal(1, quitting);
     }
 
+    private sealed class Quiet : Behaviour
+    {
+        public int Disables;
+        public int Updates;
+        public int ParentChanges;
+
+        protected override void Update() => Updates++;
+
+        protected override void OnDisable() => Disables++;
+
+        protected override void OnTransformParentChanged() => ParentChanges++;
+    }
+
+    // Pools switch objects off and on and move them around all the time; the frame loop's walks
+    // over their components must make no garbage doing that.
+    [Fact]
+    public void Switching_a_tree_off_and_on_and_moving_it_makes_no_garbage_and_runs_every_hook()
+    {
+        var root = new GameObject("root");
+        var quiet = new List<Quiet> { root.AddComponent<Quiet>() };
+        for (var i = 0; i < 5; i++)
+        {
+            var child = new GameObject("child" + i);
+            child.Transform.SetParent(root.Transform, false);
+            quiet.Add(child.AddComponent<Quiet>());
+        }
+        var other = new GameObject("other");
+        void Cycle()
+        {
+            root.SetActive(false);
+            root.SetActive(true);
+            root.Transform.SetParent(other.Transform, false);
+            root.Transform.SetParent(null, false);
+            m_Host.Step();
+        }
+        Cycle();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            Cycle();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(quiet, q => Assert.Equal(11, q.Disables));
+        Assert.All(quiet, q => Assert.Equal(11, q.Updates));
+        Assert.All(quiet, q => Assert.Equal(22, q.ParentChanges));
+        Assert.True(bytes == 0, $"{bytes} bytes in 10 cycles");
+    }
+
     [Fact]
     public void A_behaviour_restarted_while_hidden_starts_again_before_its_next_update_without_waking_again()
     {

@@ -127,6 +127,87 @@ public class NavAgentTests
         Assert.False(entered);
     }
 
+    // Asking again for the destination it already has keeps the way only while nothing it was
+    // planned from changed: the grid (an obstacle added, moved or off), where the agent stands, its radius.
+    [Theory]
+    [InlineData("obstacle added")]
+    [InlineData("obstacle moved")]
+    [InlineData("obstacle off")]
+    [InlineData("agent moved")]
+    [InlineData("radius")]
+    public void Asking_again_for_the_same_destination_plans_again_once_anything_it_depends_on_changed(string change)
+    {
+        using var host = new HeadlessHost();
+        Ground();
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0, 0, 30);
+        var obstacle = wall.AddComponent<NavObstacle>();
+        obstacle.Size = new Vector3(8, 2, 1);
+        if (change == "obstacle added")
+            obstacle.Enabled = false;
+        var moves = change == "agent moved";
+        var agent = Agent(new Vector3(moves ? -7 : 0, 0, -5));
+        var target = new Vector3(moves ? -7 : 0, 0, 5);
+        if (change is "obstacle off" or "agent moved")
+            wall.Transform.Position = Vector3.Zero;
+        if (change == "radius")
+        {
+            // Beside the straight way: wide of a thin agent, in the way of a broad one.
+            wall.Transform.Position = new Vector3(1.5f, 0, 0);
+            obstacle.Size = new Vector3(1, 2, 1);
+        }
+        Assert.True(agent.SetDestination(target));
+        var before = agent.RemainingDistance;
+        Assert.True(agent.SetDestination(target));
+        Assert.Equal(before, agent.RemainingDistance);
+
+        switch (change)
+        {
+            case "obstacle added":
+                wall.Transform.Position = Vector3.Zero;
+                obstacle.Enabled = true;
+                break;
+            case "obstacle moved":
+                wall.Transform.Position = Vector3.Zero;
+                break;
+            case "obstacle off":
+                obstacle.Enabled = false;
+                break;
+            case "agent moved":
+                agent.Transform.Position = new Vector3(0, 0, -5);
+                break;
+            case "radius":
+                agent.Radius = 1.5f;
+                break;
+        }
+        Assert.True(agent.SetDestination(target));
+
+        var straight = Vector3.Distance(agent.Transform.Position, target);
+        if (change == "obstacle off")
+            Assert.Equal(straight, agent.RemainingDistance, 2);
+        else
+            Assert.True(agent.RemainingDistance > straight + 0.05f, $"{change}: the way bends around the obstacle now ({agent.RemainingDistance} over {straight})");
+    }
+
+    [Fact]
+    public void An_agent_that_stopped_where_it_stood_and_is_sent_to_the_same_point_again_has_a_way_again()
+    {
+        using var host = new HeadlessHost();
+        Ground();
+        var agent = Agent(new Vector3(0, 0, -5));
+        agent.StoppingDistance = 12f;
+        var target = new Vector3(0, 0, 5);
+        agent.SetDestination(target);
+        Assert.True(host.RunUntil(() => !agent.HasPath, 600));
+        Assert.Equal(new Vector3(0, 0, -5), agent.Transform.Position);
+
+        agent.StoppingDistance = 0f;
+        Assert.True(agent.SetDestination(target));
+        Assert.True(agent.HasPath);
+        Assert.True(host.RunUntil(() => !agent.HasPath, 600));
+        Assert.Equal(target, agent.Transform.Position);
+    }
+
     [Fact]
     public void Agent_walks_at_the_ground_height_and_stops_at_the_edge_for_a_target_just_off_it()
     {

@@ -65,6 +65,46 @@ public class NavGridTests
         Assert.Equal(off, FullClearance());
     }
 
+    // An obstacle that only shifts inside the cells it blocks leaves the grid alone; one step further
+    // updates it. Either way the grid is what a full build makes, and agents are told to plan again.
+    [Theory]
+    [InlineData(0.001f)]
+    [InlineData(0.3f)]
+    [InlineData(1.1f)]
+    public void An_obstacle_that_shifts_keeps_the_grid_equal_to_a_full_build(float shift)
+    {
+        using var host = new HeadlessHost();
+        var grid = Ground();
+        var o = Obstacle(new Vector3(-6f, 0, 3f), NavObstacleShape.Box, 20f);
+        Assert.Same(grid, NavigationSystem.Current.Grid);
+
+        for (var i = 1; i <= 4; i++)
+        {
+            var version = NavigationSystem.Current.Version;
+            o.Transform.Position += new Vector3(shift, 0, shift / 2f);
+            Assert.Same(grid, NavigationSystem.Current.Grid);
+            Assert.True(NavigationSystem.Current.Version > version, "agents are told to plan again");
+            var updated = (float[])grid.Clearance.Clone();
+            Assert.Equal(FullClearance(), updated);
+            grid = NavigationSystem.Current.Grid!;
+        }
+    }
+
+    [Fact]
+    public void A_ground_that_moves_rebuilds_the_grid_and_one_left_alone_does_not()
+    {
+        using var host = new HeadlessHost();
+        var grid = Ground();
+        var ground = EngineObject.FindObjectOfType<NavGround>()!;
+        ground.Transform.Position = ground.Transform.Position;
+        Assert.Same(grid, NavigationSystem.Current.Grid);
+
+        ground.Transform.Position = new Vector3(0, 1, 0);
+        var moved = NavigationSystem.Current.Grid!;
+        Assert.NotSame(grid, moved);
+        Assert.Equal(1f, moved.CentreOf(moved.Width / 2, moved.Depth / 2).Y);
+    }
+
     [Fact]
     public void Planning_a_way_again_allocates_nothing()
     {

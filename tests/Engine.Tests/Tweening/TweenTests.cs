@@ -137,6 +137,37 @@ public class TweenTests
         Assert.Equal(0, Tweens.ActiveCount);
     }
 
+    [Fact]
+    public void Killing_by_target_makes_no_garbage_even_when_a_kill_callback_kills_more()
+    {
+        using var kit = new TweenTestKit();
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        var kills = 0;
+        Action killB = () =>
+        {
+            kills++;
+            Tweens.Kill(b);
+        };
+        void Make()
+        {
+            a.TweenLocalPosition(new Vector3(1, 0, 0), 1f).OnKill(killB);
+            b.TweenScale(2f, 1f);
+        }
+        Make();
+        Tweens.Kill(a);
+        Make();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var killed = Tweens.Kill(a);
+        var completed = Tweens.Complete(b);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((1, 0, 2), (killed, completed, kills));
+        Assert.False(Tweens.IsTweening(b));
+        Assert.True(bytes == 0, $"{bytes} bytes");
+    }
+
     [Theory]
     [InlineData(TweenLogLevel.ErrorsOnly, 0)]
     [InlineData(TweenLogLevel.Default, 1)]
