@@ -202,13 +202,18 @@ internal sealed class NavPathfinder
             m_Pulled.Add(cells[^1]);
     }
 
-    private static bool Clear(NavGrid grid, int from, int to, float threshold)
+    /// <summary>
+    /// True when every sample of the straight line between the two cells' centres (three per cell
+    /// along the longer axis) lies on a cell open for <paramref name="threshold"/>.
+    /// </summary>
+    internal static bool Clear(NavGrid grid, int from, int to, float threshold)
     {
         var w = grid.Width;
         var (ax, az) = (from % w, from / w);
         var dx = to % w - ax;
         var dz = to / w - az;
         var steps = Math.Max(Math.Abs(dx), Math.Abs(dz)) * 3;
+        var diagonal = grid.CellSize * MathF.Sqrt(2f);
         int lastX = int.MinValue, lastZ = int.MinValue;
         for (var k = 0; k <= steps; k++)
         {
@@ -221,6 +226,13 @@ internal sealed class NavPathfinder
             if (!grid.PassableAt(x, z, threshold))
                 return false;
             (lastX, lastZ) = (x, z);
+            // Clearance drops by at most a diagonal from cell to cell, so every cell within `sure`
+            // steps of this one is open as well (one step is kept in hand against rounding). The
+            // samples go a third of a cell a time along the longer axis: the next 3 * (sure - 1)
+            // of them stay within `sure` cells and need no look.
+            var sure = (int)((grid.Clearance[grid.Index(x, z)] - threshold) / diagonal) - 1;
+            if (sure > 1)
+                k += 3 * (sure - 1);
         }
         return true;
     }
