@@ -14,13 +14,17 @@ public sealed class Animator : Behaviour, IAnimated
     private AnimatorController? m_Controller;
     private float m_Speed = 1f;
 
-    [NonSerialized] private Dictionary<string, float>? m_Values;
+    // The declared parameters' values by slot, and the values of names the controller does not declare.
+    [NonSerialized] private float[]? m_Values;
+    [NonSerialized] private Dictionary<string, float>? m_Undeclared;
     [NonSerialized] private HashSet<string>? m_Warned;
     [NonSerialized] private float[] m_Time = Array.Empty<float>();
     [NonSerialized] private float[] m_Weight = Array.Empty<float>();
     [NonSerialized] private bool[] m_Playing = Array.Empty<bool>();
     [NonSerialized] private PartOffset?[] m_PartOf = Array.Empty<PartOffset?>();
     [NonSerialized] private Dictionary<string, PartOffset>? m_Parts;
+    // The parts in the order they were found, walked each frame.
+    [NonSerialized] private List<PartOffset> m_PartList = new();
     [NonSerialized] private string? m_State;
 
     /// <summary>The rules; setting it resets parameters to their defaults.</summary>
@@ -31,6 +35,7 @@ public sealed class Animator : Behaviour, IAnimated
         {
             m_Controller = value;
             m_Values = null;
+            m_Undeclared = null;
             m_Parts = null;
         }
     }
@@ -121,26 +126,37 @@ public sealed class Animator : Behaviour, IAnimated
             var pose = Step(i, bindings[i], dt);
             part.Pending = part.Pending.Add(pose);
         }
-        foreach (var part in m_Parts!.Values)
-            part.Apply();
+        var parts = m_PartList;
+        for (var i = 0; i < parts.Count; i++)
+            parts[i].Apply();
     }
 
     private void StartTriggered(IReadOnlyList<AnimatorBinding> bindings)
     {
-        List<string>? used = null;
+        var fired = false;
         for (var i = 0; i < bindings.Count; i++)
         {
             var b = bindings[i];
-            if (b.Kind != AnimatorBindingKind.OnTrigger || Get(b.Parameter) == 0f)
+            if (b.Kind != AnimatorBindingKind.OnTrigger || ValueOf(b) == 0f)
                 continue;
             m_Playing[i] = true;
             m_Time[i] = 0f;
-            (used ??= new List<string>()).Add(b.Parameter);
+            fired = true;
         }
-        if (used is not null)
-            foreach (var name in used)
-                m_Values![name] = 0f;
+        if (!fired)
+            return;
+        // Used up only after every motion it starts has seen it.
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            var b = bindings[i];
+            if (b.Kind == AnimatorBindingKind.OnTrigger && ValueOf(b) != 0f)
+                Store(b.Parameter, b.Slot, 0f);
+        }
     }
+
+    // The value a rule reads, by the slot the controller gave its parameter.
+    private float ValueOf(AnimatorBinding b) =>
+        b.Slot >= 0 && b.Slot < m_Values!.Length ? m_Values[b.Slot] : Get(b.Parameter);
 
     private MotionPose Step(int i, AnimatorBinding b, float dt)
     {
@@ -149,7 +165,7 @@ public sealed class Animator : Behaviour, IAnimated
             case AnimatorBindingKind.WhileBool:
             case AnimatorBindingKind.WhileInt:
             {
-                var on = b.Kind == AnimatorBindingKind.WhileBool ? Get(b.Parameter) != 0f : (int)Get(b.Parameter) == b.Value;
+                var on = b.Kind == AnimatorBindingKind.WhileBool ? ValueOf(b) != 0f : (int)ValueOf(b) == b.Value;
                 var rate = b.Blend <= 0f ? float.MaxValue : MathF.Abs(dt) / b.Blend;
                 m_Weight[i] = on ? MathF.Min(1f, m_Weight[i] + rate) : MathF.Max(0f, m_Weight[i] - rate);
                 if (m_Weight[i] <= 0f)
@@ -162,7 +178,7 @@ public sealed class Animator : Behaviour, IAnimated
             }
             case AnimatorBindingKind.ByFloat:
                 m_Time[i] += dt;
-                return b.Clip.Sample(m_Time[i]).Weighted(Math.Clamp(Get(b.Parameter), 0f, 1f));
+                return b.Clip.Sample(m_Time[i]).Weighted(Math.Clamp(ValueOf(b), 0f, 1f));
             default:
                 if (!m_Playing[i])
                     return MotionPose.None;
@@ -179,15 +195,27 @@ public sealed class Animator : Behaviour, IAnimated
     private void Set(string name, float value)
     {
         Prepare();
-        if (m_Controller is not null && !m_Controller.TryGetParameter(name, out _, out _))
+        var slot = m_Controller?.SlotOf(name) ?? -1;
+        if (m_Controller is not null && slot < 0)
             WarnOnce(name);
-        m_Values![name] = value;
+        Store(name, slot, value);
+    }
+
+    private void Store(string name, int slot, float value)
+    {
+        if (slot >= 0 && slot < m_Values!.Length)
+            m_Values[slot] = value;
+        else
+            (m_Undeclared ??= new Dictionary<string, float>())[name] = value;
     }
 
     private float Get(string name)
     {
         Prepare();
-        if (m_Values!.TryGetValue(name, out var v))
+        var slot = m_Controller?.SlotOf(name) ?? -1;
+        if (slot >= 0 && slot < m_Values!.Length)
+            return m_Values[slot];
+        if (m_Undeclared is not null && m_Undeclared.TryGetValue(name, out var v))
             return v;
         if (m_Controller is not null)
             WarnOnce(name);
@@ -205,15 +233,17 @@ public sealed class Animator : Behaviour, IAnimated
     {
         if (m_Values is not null && m_Parts is not null)
             return;
-        m_Values ??= new Dictionary<string, float>();
         var controller = m_Controller;
+        m_PartList.Clear();
         if (controller is null)
         {
+            m_Values = Array.Empty<float>();
             m_Parts = new Dictionary<string, PartOffset>();
             return;
         }
+        m_Values = new float[controller.SlotCount];
         foreach (var (name, _, value) in controller.Parameters)
-            m_Values.TryAdd(name, value);
+            m_Values[controller.SlotOf(name)] = value;
         var n = controller.Bindings.Count;
         m_Time = new float[n];
         m_Weight = new float[n];
@@ -230,6 +260,7 @@ public sealed class Animator : Behaviour, IAnimated
                     Logger.Warning($"Animator '{Name}': part '{path}' of controller '{controller.Name}' was not found; its motions are skipped.");
                 part = new PartOffset(t);
                 m_Parts[path] = part;
+                m_PartList.Add(part);
             }
             m_PartOf[i] = part.Part is null ? null : part;
         }

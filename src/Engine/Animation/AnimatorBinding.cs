@@ -28,4 +28,7 @@ public sealed class AnimatorBinding
 
     /// <summary>Seconds to blend in or out.</summary>
     public float Blend { get; }
+
+    /// <summary>The slot of <see cref="Parameter"/> among the controller's parameters; -1 for a state.</summary>
+    internal int Slot { get; init; } = -1;
 }

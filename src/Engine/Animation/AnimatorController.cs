@@ -12,6 +12,8 @@ namespace Engine.Animation;
 public sealed class AnimatorController : EngineObject
 {
     private readonly Dictionary<string, (AnimatorParameterType Type, float Default)> m_Parameters = new();
+    // Each declared parameter's place in an animator's values, in the order they were declared.
+    private readonly Dictionary<string, int> m_Slots = new();
     private readonly List<AnimatorBinding> m_Bindings = new();
 
     public AnimatorController(string name) => Name = name;
@@ -20,6 +22,12 @@ public sealed class AnimatorController : EngineObject
 
     public IEnumerable<(string Name, AnimatorParameterType Type, float Default)> Parameters =>
         m_Parameters.Select(p => (p.Key, p.Value.Type, p.Value.Default));
+
+    /// <summary>How many parameters are declared; their slots run from 0 to this less one.</summary>
+    internal int SlotCount => m_Slots.Count;
+
+    /// <summary>The slot of a declared parameter, or -1.</summary>
+    internal int SlotOf(string name) => m_Slots.TryGetValue(name, out var slot) ? slot : -1;
 
     public bool TryGetParameter(string name, out AnimatorParameterType type, out float defaultValue)
     {
@@ -34,7 +42,7 @@ public sealed class AnimatorController : EngineObject
     {
         if (string.IsNullOrEmpty(name))
             throw new ArgumentException("A parameter needs a name.", nameof(name));
-        m_Parameters[name] = (type, defaultValue);
+        Declare(name, type, defaultValue);
         return this;
     }
 
@@ -64,10 +72,16 @@ public sealed class AnimatorController : EngineObject
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!m_Parameters.ContainsKey(parameter))
-            m_Parameters[parameter] = (type, 0f);
+            Declare(parameter, type, 0f);
         else if (m_Parameters[parameter].Type != type)
             Logger.Warning($"AnimatorController '{Name}': parameter '{parameter}' is a {m_Parameters[parameter].Type}, but a {kind} rule reads it as a {type}.");
-        m_Bindings.Add(new AnimatorBinding(kind, parameter, value, part ?? "", clip, MathF.Max(blend, 0f)));
+        m_Bindings.Add(new AnimatorBinding(kind, parameter, value, part ?? "", clip, MathF.Max(blend, 0f)) { Slot = m_Slots[parameter] });
         return this;
+    }
+
+    private void Declare(string name, AnimatorParameterType type, float defaultValue)
+    {
+        m_Parameters[name] = (type, defaultValue);
+        m_Slots.TryAdd(name, m_Slots.Count);
     }
 }

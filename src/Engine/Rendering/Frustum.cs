@@ -15,6 +15,14 @@ internal readonly struct Frustum
     private readonly Vector4 m_Near;
     private readonly Vector4 m_Far;
 
+    // The planes' normals with every component made positive, for how far a box reaches towards them.
+    private readonly Vector3 m_LeftReach;
+    private readonly Vector3 m_RightReach;
+    private readonly Vector3 m_BottomReach;
+    private readonly Vector3 m_TopReach;
+    private readonly Vector3 m_NearReach;
+    private readonly Vector3 m_FarReach;
+
     public Frustum(Matrix4x4 viewProjection)
     {
         var m = viewProjection;
@@ -29,17 +37,24 @@ internal readonly struct Frustum
         m_Top = c4 - c2;
         m_Near = c4 + c3;
         m_Far = c4 - c3;
+        m_LeftReach = Reach(m_Left);
+        m_RightReach = Reach(m_Right);
+        m_BottomReach = Reach(m_Bottom);
+        m_TopReach = Reach(m_Top);
+        m_NearReach = Reach(m_Near);
+        m_FarReach = Reach(m_Far);
     }
+
+    private static Vector3 Reach(Vector4 p) => new(Math.Abs(p.X), Math.Abs(p.Y), Math.Abs(p.Z));
 
     /// <summary>False only when the box lies wholly outside one of the planes.</summary>
     public bool Intersects(in Bounds b) =>
-        !Outside(m_Left, b) && !Outside(m_Right, b) && !Outside(m_Bottom, b)
-        && !Outside(m_Top, b) && !Outside(m_Near, b) && !Outside(m_Far, b);
+        !Outside(m_Left, m_LeftReach, b) && !Outside(m_Right, m_RightReach, b) && !Outside(m_Bottom, m_BottomReach, b)
+        && !Outside(m_Top, m_TopReach, b) && !Outside(m_Near, m_NearReach, b) && !Outside(m_Far, m_FarReach, b);
 
-    private static bool Outside(in Vector4 p, in Bounds b)
+    private static bool Outside(in Vector4 p, in Vector3 reachOf, in Bounds b)
     {
-        var n = new Vector3(p.X, p.Y, p.Z);
-        var reach = Math.Abs(n.X) * b.Extents.X + Math.Abs(n.Y) * b.Extents.Y + Math.Abs(n.Z) * b.Extents.Z;
-        return Vector3.Dot(n, b.Center) + p.W + reach < 0f;
+        var reach = reachOf.X * b.Extents.X + reachOf.Y * b.Extents.Y + reachOf.Z * b.Extents.Z;
+        return Vector3.Dot(new Vector3(p.X, p.Y, p.Z), b.Center) + p.W + reach < 0f;
     }
 }

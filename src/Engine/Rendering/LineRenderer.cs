@@ -21,6 +21,10 @@ public sealed class LineRenderer : Renderer
     private bool m_UseWorldSpace = true;
     private bool m_Loop;
 
+    // The points in world space for drawing, kept between frames so drawing makes no garbage.
+    [NonSerialized]
+    private Vector3[] m_WorldPoints = Array.Empty<Vector3>();
+
     public int PositionCount
     {
         get => m_Positions.Length;
@@ -122,16 +126,18 @@ public sealed class LineRenderer : Renderer
 
     internal Color ColorAt(float t) => Color.LerpUnclamped(m_StartColor, m_EndColor, t);
 
-    private Vector3[] WorldPoints()
+    private ReadOnlySpan<Vector3> WorldPoints()
     {
         var n = m_Positions.Length + (m_Loop && m_Positions.Length > 2 ? 1 : 0);
-        var result = new Vector3[n];
+        if (m_WorldPoints.Length < n)
+            m_WorldPoints = new Vector3[n];
+        var result = m_WorldPoints;
         var m = Transform.LocalToWorldMatrix;
         for (var i = 0; i < n; i++)
         {
             var p = m_Positions[i % m_Positions.Length];
             result[i] = m_UseWorldSpace ? p : Vector3.Transform(p, m);
         }
-        return result;
+        return result.AsSpan(0, n);
     }
 }

@@ -24,6 +24,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Renderer> m_Visible = new();
     private CullNote[] m_Cull = Array.Empty<CullNote>();
     private int m_CullCount;
+    private int m_CullLayers;
     private int m_GatherCount;
     private IRenderer m_Renderer = NullRenderer.Instance;
 
@@ -258,6 +259,7 @@ public sealed class RenderSystem : EngineSystem
         if (m_Cull.Length < m_Renderers.Count)
             Array.Resize(ref m_Cull, Math.Max(m_Renderers.Count, m_Cull.Length * 2));
         var n = 0;
+        var layers = 0;
         foreach (var r in m_Renderers)
         {
             if (clearVisible)
@@ -268,8 +270,10 @@ public sealed class RenderSystem : EngineSystem
             if ((mask & bit) == 0 || !r.TryGetCullBounds(out var bounds))
                 continue;
             m_Cull[n++] = new CullNote(r, bit, bounds);
+            layers |= bit;
         }
         m_CullCount = n;
+        m_CullLayers = layers;
         // Let go of renderers noted before and not now, so the array keeps nothing alive.
         if (n < before)
             Array.Clear(m_Cull, n, before - n);
@@ -280,6 +284,9 @@ public sealed class RenderSystem : EngineSystem
     {
         m_Visible.Clear();
         var mask = cam.CullingMask;
+        // A camera that shows none of the noted layers (a UI camera, say) has nothing to test.
+        if ((mask & m_CullLayers) == 0)
+            return;
         for (var i = 0; i < m_CullCount; i++)
         {
             ref readonly var note = ref m_Cull[i];
@@ -300,7 +307,10 @@ public sealed class RenderSystem : EngineSystem
                 m_Items.Add(new DrawItem(r, slot, m.Look, m.RenderQueue, distance, m_Items.Count));
             }
         }
-        m_Items.Sort(DrawItem.Compare);
+        // Every item has its own place in the order, so a list that is in order already (a still
+        // view) comes out of sorting the same and need not be sorted.
+        if (!InOrder(m_Items))
+            m_Items.Sort(DrawItem.Compare);
         foreach (var item in m_Items)
         {
             try
@@ -313,6 +323,14 @@ public sealed class RenderSystem : EngineSystem
             }
         }
         m_Items.Clear();
+    }
+
+    private static bool InOrder(List<DrawItem> items)
+    {
+        for (var i = 1; i < items.Count; i++)
+            if (DrawItem.Compare(items[i - 1], items[i]) > 0)
+                return false;
+        return true;
     }
 
     private (Vector3 Direction, Color Color) MainLight()

@@ -5,12 +5,15 @@ namespace Engine.Rendering;
 /// <summary>Turns a line's points into a camera-facing strip of quads.</summary>
 internal static class RibbonBuilder
 {
-    public static void Build(RenderPass pass, Vector3[] points, LineRenderer line)
+    // Lines longer than this measure their lengths in a heap array; shorter ones on the stack.
+    private const int StackPoints = 256;
+
+    public static void Build(RenderPass pass, ReadOnlySpan<Vector3> points, LineRenderer line)
     {
         var n = points.Length;
         if (n < 2)
             return;
-        var along = new float[n];
+        Span<float> along = n <= StackPoints ? stackalloc float[n] : new float[n];
         for (var i = 1; i < n; i++)
             along[i] = along[i - 1] + Vector3.Distance(points[i - 1], points[i]);
         var total = along[n - 1] > 0 ? along[n - 1] : 1f;
@@ -36,7 +39,7 @@ internal static class RibbonBuilder
         }
     }
 
-    private static Vector3 SideAt(RenderPass pass, Vector3[] points, int i)
+    private static Vector3 SideAt(RenderPass pass, ReadOnlySpan<Vector3> points, int i)
     {
         var a = points[Math.Max(0, i - 1)];
         var b = points[Math.Min(points.Length - 1, i + 1)];

@@ -53,6 +53,33 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void One_trigger_starts_every_motion_bound_to_it_and_an_int_rule_plays_at_its_value()
+    {
+        using var host = new HeadlessHost();
+        var (animator, arm, body) = Figure();
+        // A second rule on the same trigger, and an int rule that plays only at one value.
+        var controller = new AnimatorController("Two")
+            .Parameter("Ponch", AnimatorParameterType.Trigger)
+            .OnTrigger("Ponch", "Body/Arm", MotionClip.Punch(reach: 0.5f, duration: 0.4f))
+            .OnTrigger("Ponch", "Body", MotionClip.Punch(reach: 0.2f, duration: 0.4f))
+            .WhileInt("Level", 3, "Body", MotionClip.Bob(height: 0.1f, cycle: 0.5f));
+        animator.Controller = controller;
+
+        animator.SetTrigger("Ponch");
+        host.RunFrames(6);
+        Assert.False(animator.GetBool("Ponch"));
+        Assert.True(arm.LocalPosition.Z > 0.1f && body.LocalPosition.Z > 0.05f, $"arm {arm.LocalPosition}, body {body.LocalPosition}");
+
+        host.RunSeconds(1f);
+        animator.SetInteger("Level", 2);
+        host.RunFrames(10);
+        Assert.Equal(0f, body.LocalPosition.Y);
+        animator.SetInteger("Level", 3);
+        host.RunFrames(10);
+        Assert.NotEqual(0f, body.LocalPosition.Y);
+    }
+
+    [Fact]
     public void Reset_trigger_before_the_next_frame_cancels_it()
     {
         using var host = new HeadlessHost();

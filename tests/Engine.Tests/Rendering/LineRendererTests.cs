@@ -103,4 +103,36 @@ public class LineRendererTests
         Assert.Equal(2, line.PositionCount);
         Assert.True(log.Has(LogKind.Error, "raise PositionCount"));
     }
+
+    [Fact]
+    public void Drawing_a_line_makes_no_garbage_and_follows_its_point_count()
+    {
+        using var host = new HeadlessHost();
+        var (cam, line) = Scene();
+        // A plain clear, so the only triangles drawn are the line's (no sky).
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        line.PositionCount = 4;
+        line.SetPosition(2, new Vector3(2, 2, 0));
+        line.SetPosition(3, new Vector3(-2, 2, 0));
+        var counting = new CountingRenderer();
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+                host.Runtime.Frame(host.FrameTime, counting);
+        }
+        Frames(30);
+        Assert.Equal(6, counting.Triangles3D);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        Frames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        // Fewer points after more: only the points now there are drawn.
+        line.PositionCount = 2;
+        Frames(1);
+        Assert.Equal(2, counting.Triangles3D);
+        line.Loop = true;
+        line.PositionCount = 3;
+        line.SetPosition(2, new Vector3(0, 2, 0));
+        Frames(1);
+        Assert.Equal(6, counting.Triangles3D);
+    }
 }

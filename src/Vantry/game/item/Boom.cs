@@ -81,6 +81,7 @@ public class Boom : ObjectBase
         Array.Clear(m_Reach);
         Pooling.MatchTree(Transform, template.Transform);
         PrepareMachine();
+        PrepareLook();
         RestartWhenEnabled();
     }
 

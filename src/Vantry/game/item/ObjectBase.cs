@@ -178,11 +178,26 @@ public class ObjectBase : Behaviour
         m_MissingRendererLogged = false;
         if (m_MaterialTaken && m_MeshRenderer is not null && !m_MeshRenderer.IsDestroyed)
         {
+            // Written only where they differ, so a property the template never set stays unset.
             var shared = template.m_MeshRenderer?.SharedMaterial;
             var own = m_MeshRenderer.Material;
-            own.SetColor(DIFFUSE, shared?.GetColor(DIFFUSE) ?? Color.White);
-            own.SetFloat(OUTLINE_FACTOR, shared?.GetFloat(OUTLINE_FACTOR) ?? 0f);
+            var tint = shared?.GetColor(DIFFUSE) ?? Color.White;
+            if (own.GetColor(DIFFUSE) != tint)
+                own.SetColor(DIFFUSE, tint);
+            var width = shared?.GetFloat(OUTLINE_FACTOR) ?? 0f;
+            if (own.GetFloat(OUTLINE_FACTOR) != width)
+                own.SetFloat(OUTLINE_FACTOR, width);
         }
+    }
+
+    /// <summary>
+    /// Makes the renderer's own material now (a copy of the shared one, as the first frame would) and
+    /// gives it its outline width (an unset width reads 0 too), so neither the start nor the first hit makes one.
+    /// </summary>
+    protected void PrepareLook()
+    {
+        var own = OwnMaterial();
+        own?.SetFloat(OUTLINE_FACTOR, own.GetFloat(OUTLINE_FACTOR));
     }
 
     /// <summary>Builds the state machine ahead of time and keeps it for the start-up, which then makes none.</summary>
