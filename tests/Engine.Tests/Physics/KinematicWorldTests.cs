@@ -99,4 +99,34 @@ public class KinematicWorldTests
         Assert.Contains(skipped, l => l.StartsWith("ray Pusher ", StringComparison.Ordinal));
         Assert.Equal(stepped, skipped);
     }
+
+    [Fact]
+    public void A_kinematic_body_turned_dynamic_on_the_ground_rests_on_it_and_reports_the_touch()
+    {
+        using var host = new HeadlessHost();
+        Scene.Ground();
+        var crate = Scene.Box("Crate", new Vector3(-1, 0.5f, 0), kinematic: true);
+        var log = crate.AddComponent<PhysicsRecorder>();
+        var other = Scene.Box("Other", new Vector3(0.3f, 0.5f, 0), kinematic: true);
+        // Driven there, so its place in the broadphase has the margin a moving body gets.
+        var mover = crate.AddComponent<Mover>();
+        mover.Velocity = new Vector3(2, 0, 0);
+        host.RunFrames(15);
+        mover.Velocity = Vector3.Zero;
+        host.RunSeconds(0.2f);
+        Assert.Equal(0, log.Count("CollisionEnter"));
+
+        crate.GetComponent<Rigidbody>()!.IsKinematic = false;
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step();
+            lowest = MathF.Min(lowest, crate.Transform.Position.Y);
+        }
+
+        Assert.True(lowest > 0.45f, $"sank to {lowest}");
+        Assert.Contains("CollisionEnter:Ground", log.Events);
+        Assert.Contains("CollisionEnter:Other", log.Events);
+        Assert.Equal(new Vector3(0.3f, 0.5f, 0), other.Transform.Position);
+    }
 }
