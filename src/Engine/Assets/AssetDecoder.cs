@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -55,12 +54,12 @@ internal static class AssetDecoder
         var wantsSettings = typeof(SettingsAsset).IsAssignableFrom(requested);
         if (!wantsSettings && kind == AssetKind.Json && settingsType is null && !DeclaresType(bytes))
             return new TextAsset(name, bytes);
-        using var doc = SettingsReader.Parse(bytes, source);
-        if (doc is null)
+        var root = SettingsReader.Parse(bytes, source);
+        if (root is null)
             return null;
-        var declaredName = settingsType ?? SettingsReader.DeclaredTypeName(doc.RootElement);
+        var declaredName = settingsType ?? SettingsReader.DeclaredTypeName(root);
         var target = PickType(requested, declaredName, source);
-        return target is null ? null : SettingsReader.Create(doc.RootElement, target, name, source);
+        return target is null ? null : SettingsReader.Create(root, target, name, source);
     }
 
     /// <summary>The class to make: the declared one when it fits the request, else the requested one when concrete.</summary>
@@ -82,25 +81,5 @@ internal static class AssetDecoder
     }
 
     /// <summary>True when the bytes are a JSON object with a top-level "$type" string; false for any other text.</summary>
-    private static bool DeclaresType(byte[] bytes)
-    {
-        try
-        {
-            var reader = new Utf8JsonReader(SettingsReader.WithoutBom(bytes).Span, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-                return false;
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                var isType = reader.ValueTextEquals(SettingsReader.TypeProperty);
-                reader.Read();
-                if (isType)
-                    return reader.TokenType == JsonTokenType.String;
-                reader.Skip();
-            }
-        }
-        catch (JsonException)
-        {
-        }
-        return false;
-    }
+    private static bool DeclaresType(byte[] bytes) => JsonTree.DeclaresType(bytes, SettingsReader.TypeProperty);
 }

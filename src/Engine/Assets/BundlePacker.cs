@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Text;
-using System.Text.Json;
 using Engine.Diagnostics;
 
 namespace Engine.Assets;
@@ -109,16 +108,9 @@ public static class BundlePacker
 
     private static string? DeclaredType(string full)
     {
-        try
-        {
-            using var doc = JsonDocument.Parse(SettingsReader.WithoutBom(File.ReadAllBytes(full)), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            return doc.RootElement.ValueKind == JsonValueKind.Object ? SettingsReader.DeclaredTypeName(doc.RootElement) : null;
-        }
-        catch (JsonException)
-        {
-            // Not valid JSON: it still goes in as a json (text) asset.
-            return null;
-        }
+        // Not valid JSON: it still goes in as a json (text) asset.
+        var root = JsonTree.Parse(File.ReadAllBytes(full), out _);
+        return root?.Kind == JsonTree.Kind.Object ? SettingsReader.DeclaredTypeName(root) : null;
     }
 
     private static bool Write(string output, BundleManifest manifest, List<(string Full, BundleManifest.Asset Asset)> files)

@@ -3,7 +3,6 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using System.Text.Json;
 using Engine.Core;
 using Engine.Diagnostics;
 
@@ -17,24 +16,18 @@ internal static class SettingsReader
 {
     public const string TypeProperty = "$type";
 
-    private static readonly JsonDocumentOptions s_Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly ConcurrentDictionary<Type, FieldMap> s_Maps = new();
 
     /// <summary>Reads the document; null (and an error in the log) when it is not a JSON object.</summary>
-    public static JsonDocument? Parse(byte[] json, string source)
+    public static JsonTree.Node? Parse(byte[] json, string source)
     {
-        try
-        {
-            var doc = JsonDocument.Parse(WithoutBom(json), s_Options);
-            if (doc.RootElement.ValueKind == JsonValueKind.Object)
-                return doc;
-            doc.Dispose();
+        var root = JsonTree.Parse(json, out var error);
+        if (root is null)
+            Logger.Error($"Settings file '{source}' couldn't be read: {error}.");
+        else if (root.Kind != JsonTree.Kind.Object)
             Logger.Error($"Settings file '{source}' couldn't be read: it must hold one JSON object {{ ... }}.");
-        }
-        catch (JsonException e)
-        {
-            Logger.Error($"Settings file '{source}' couldn't be read: {e.Message}");
-        }
+        else
+            return root;
         return null;
     }
 
@@ -43,11 +36,11 @@ internal static class SettingsReader
         bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
 
     /// <summary>The class named by the document's "$type" property, or null when it names none.</summary>
-    public static string? DeclaredTypeName(JsonElement root) =>
-        root.TryGetProperty(TypeProperty, out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+    public static string? DeclaredTypeName(JsonTree.Node root) =>
+        root.Find(TypeProperty) is { Kind: JsonTree.Kind.String } t ? t.GetString() : null;
 
     /// <summary>Makes <paramref name="type"/> and fills it from <paramref name="root"/>; null with an error logged when a value doesn't fit.</summary>
-    public static SettingsAsset? Create(JsonElement root, Type type, string name, string source)
+    public static SettingsAsset? Create(JsonTree.Node root, Type type, string name, string source)
     {
         if (!typeof(SettingsAsset).IsAssignableFrom(type) || type.IsAbstract)
         {
@@ -73,15 +66,16 @@ internal static class SettingsReader
         return asset;
     }
 
-    private static bool TryFill(object target, JsonElement obj, string where, out string error)
+    private static bool TryFill(object target, JsonTree.Node obj, string where, out string error)
     {
         error = "";
         var map = s_Maps.GetOrAdd(target.GetType(), static t => new FieldMap(t));
-        foreach (var prop in obj.EnumerateObject())
+        foreach (var (nameNode, propValue) in obj.Members)
         {
-            if (prop.Name == TypeProperty)
+            var propName = nameNode.GetString();
+            if (propName == TypeProperty)
                 continue;
-            var field = map.Find(prop.Name);
+            var field = map.Find(propName);
             if (field is null)
                 continue;
             var at = $"{where}.{field.Name}";
@@ -90,19 +84,19 @@ internal static class SettingsReader
                 Logger.Warning($"Settings field {at} was left as it is: fields of type {field.FieldType.Name} can't be read from JSON.");
                 continue;
             }
-            if (!TryConvert(prop.Value, field.FieldType, at, out var value, out error))
+            if (!TryConvert(propValue, field.FieldType, at, out var value, out error))
                 return false;
             field.SetValue(target, value);
         }
         return true;
     }
 
-    private static bool TryConvert(JsonElement v, Type t, string at, out object? value, out string error)
+    private static bool TryConvert(JsonTree.Node v, Type t, string at, out object? value, out string error)
     {
         value = null;
         error = "";
         var underlying = Nullable.GetUnderlyingType(t);
-        if (v.ValueKind == JsonValueKind.Null)
+        if (v.Kind == JsonTree.Kind.Null)
         {
             if (!t.IsValueType || underlying is not null)
                 return true;
@@ -111,12 +105,12 @@ internal static class SettingsReader
         }
         t = underlying ?? t;
         if (t == typeof(string))
-            return Expect(v.ValueKind == JsonValueKind.String, v.ValueKind == JsonValueKind.String ? v.GetString() : null, "a string", v, at, out value, out error);
+            return Expect(v.Kind == JsonTree.Kind.String, v.Kind == JsonTree.Kind.String ? v.GetString() : null, "a string", v, at, out value, out error);
         if (t == typeof(bool))
             return TryBool(v, at, out value, out error);
         if (t == typeof(char))
         {
-            var s = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+            var s = v.Kind == JsonTree.Kind.String ? v.GetString() : null;
             return Expect(s is { Length: 1 }, s is { Length: 1 } ? s[0] : null, "a one-character string", v, at, out value, out error);
         }
         if (t.IsEnum)
@@ -130,48 +124,48 @@ internal static class SettingsReader
         return TryRecord(v, t, at, out value, out error);
     }
 
-    private static bool Expect(bool ok, object? result, string what, JsonElement v, string at, out object? value, out string error)
+    private static bool Expect(bool ok, object? result, string what, JsonTree.Node v, string at, out object? value, out string error)
     {
         value = ok ? result : null;
         error = ok ? "" : $"field {at} expects {what}, not {Show(v)}";
         return ok;
     }
 
-    private static bool TryBool(JsonElement v, string at, out object? value, out string error)
+    private static bool TryBool(JsonTree.Node v, string at, out object? value, out string error)
     {
-        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            return Expect(true, v.GetBoolean(), "", v, at, out value, out error);
+        if (v.Kind is JsonTree.Kind.True or JsonTree.Kind.False)
+            return Expect(true, v.Kind == JsonTree.Kind.True, "", v, at, out value, out error);
         var b = false;
-        var ok = v.ValueKind == JsonValueKind.String && bool.TryParse(v.GetString(), out b);
+        var ok = v.Kind == JsonTree.Kind.String && bool.TryParse(v.GetString(), out b);
         return Expect(ok, b, "true or false", v, at, out value, out error);
     }
 
-    private static bool TryEnum(JsonElement v, Type t, string at, out object? value, out string error)
+    private static bool TryEnum(JsonTree.Node v, Type t, string at, out object? value, out string error)
     {
         object? result = null;
-        var ok = v.ValueKind == JsonValueKind.String
+        var ok = v.Kind == JsonTree.Kind.String
             ? Enum.TryParse(t, v.GetString(), true, out result)
-            : v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var n) && (result = Enum.ToObject(t, n)) is not null;
+            : v.Kind == JsonTree.Kind.Number && v.TryGetInt64(out var n) && (result = Enum.ToObject(t, n)) is not null;
         return Expect(ok, result, $"one of {string.Join(", ", Enum.GetNames(t))}", v, at, out value, out error);
     }
 
     private static bool IsNumber(Type t) => Type.GetTypeCode(t) is >= TypeCode.SByte and <= TypeCode.Decimal;
 
-    private static bool TryNumber(JsonElement v, Type t, string at, out object? value, out string error)
+    private static bool TryNumber(JsonTree.Node v, Type t, string at, out object? value, out string error)
     {
         var code = Type.GetTypeCode(t);
         var isFloat = code is TypeCode.Single or TypeCode.Double;
         if (isFloat)
         {
             double d = 0;
-            var ok = v.ValueKind == JsonValueKind.Number ? v.TryGetDouble(out d)
-                : v.ValueKind == JsonValueKind.String && double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out d);
+            var ok = v.Kind == JsonTree.Kind.Number ? v.TryGetDouble(out d)
+                : v.Kind == JsonTree.Kind.String && double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out d);
             ok &= code == TypeCode.Double || double.IsInfinity(d) || Math.Abs(d) <= float.MaxValue;
             return Expect(ok, code == TypeCode.Single ? (object)(float)d : d, "a number", v, at, out value, out error);
         }
         decimal m = 0;
-        var parsed = v.ValueKind == JsonValueKind.Number ? v.TryGetDecimal(out m)
-            : v.ValueKind == JsonValueKind.String && decimal.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out m);
+        var parsed = v.Kind == JsonTree.Kind.Number ? v.TryGetDecimal(out m)
+            : v.Kind == JsonTree.Kind.String && decimal.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out m);
         if (!parsed || (code != TypeCode.Decimal && m != decimal.Truncate(m)))
             return Expect(false, null, code == TypeCode.Decimal ? "a number" : "a whole number", v, at, out value, out error);
         try
@@ -184,7 +178,7 @@ internal static class SettingsReader
         }
     }
 
-    private static bool TryArray(JsonElement v, Type element, string at, out object? value, out string error)
+    private static bool TryArray(JsonTree.Node v, Type element, string at, out object? value, out string error)
     {
         value = null;
         if (!TryItems(v, element, at, out var items, out error))
@@ -196,7 +190,7 @@ internal static class SettingsReader
         return true;
     }
 
-    private static bool TryList(JsonElement v, Type declared, Type element, string at, out object? value, out string error)
+    private static bool TryList(JsonTree.Node v, Type declared, Type element, string at, out object? value, out string error)
     {
         value = null;
         if (!TryItems(v, element, at, out var items, out error))
@@ -209,14 +203,14 @@ internal static class SettingsReader
         return true;
     }
 
-    private static bool TryItems(JsonElement v, Type element, string at, out List<object?> items, out string error)
+    private static bool TryItems(JsonTree.Node v, Type element, string at, out List<object?> items, out string error)
     {
         items = new List<object?>();
         error = "";
-        if (v.ValueKind != JsonValueKind.Array)
+        if (v.Kind != JsonTree.Kind.Array)
             return Expect(false, null, "a list [ ... ]", v, at, out _, out error);
         var i = 0;
-        foreach (var item in v.EnumerateArray())
+        foreach (var item in v.Items)
         {
             if (!TryConvert(item, element, $"{at}[{i++}]", out var converted, out error))
                 return false;
@@ -225,10 +219,10 @@ internal static class SettingsReader
         return true;
     }
 
-    private static bool TryRecord(JsonElement v, Type t, string at, out object? value, out string error)
+    private static bool TryRecord(JsonTree.Node v, Type t, string at, out object? value, out string error)
     {
         value = null;
-        if (v.ValueKind != JsonValueKind.Object)
+        if (v.Kind != JsonTree.Kind.Object)
             return Expect(false, null, "an object { ... }", v, at, out _, out error);
         var record = t.IsValueType || t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null
             ? RuntimeHelpers.GetUninitializedObject(t)
@@ -269,9 +263,9 @@ internal static class SettingsReader
         return !library || t.IsValueType;
     }
 
-    private static string Show(JsonElement v)
+    private static string Show(JsonTree.Node v)
     {
-        var text = v.GetRawText();
+        var text = v.RawText;
         return text.Length > 40 ? text[..40] + "..." : text;
     }
 

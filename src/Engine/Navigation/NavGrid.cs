@@ -61,7 +61,12 @@ internal sealed class NavGrid
     }
 
     // A blocked cell reaches half a cell from its centre, so the agent keeps its radius from that edge.
-    public bool Passable(int x, int z, float radius) => Inside(x, z) && Clearance[Index(x, z)] >= MathF.Max(radius, 0f) + CellSize * 0.5f;
+    public bool Passable(int x, int z, float radius) => PassableAt(x, z, PassThreshold(radius));
+
+    /// <summary>The clearance a cell needs for an agent of <paramref name="radius"/>; work on many cells takes it once.</summary>
+    public float PassThreshold(float radius) => MathF.Max(radius, 0f) + CellSize * 0.5f;
+
+    public bool PassableAt(int x, int z, float threshold) => Inside(x, z) && Clearance[Index(x, z)] >= threshold;
 
     /// <summary>Ground height under a point, or null off the ground.</summary>
     public float? HeightAt(Vector3 p)

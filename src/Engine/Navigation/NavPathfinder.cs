@@ -16,6 +16,8 @@ internal sealed class NavPathfinder
     private float[] m_Cost = Array.Empty<float>();
     private int[] m_Parent = Array.Empty<int>();
     private int[] m_Seen = Array.Empty<int>();
+    private int[] m_ExpandedAt = Array.Empty<int>();
+    private float[] m_ExpandedCost = Array.Empty<float>();
     private int m_Generation;
 
     /// <summary>
@@ -81,11 +83,14 @@ internal sealed class NavPathfinder
             m_Cost = new float[n];
             m_Parent = new int[n];
             m_Seen = new int[n];
+            m_ExpandedAt = new int[n];
+            m_ExpandedCost = new float[n];
             m_Generation = 0;
         }
         if (++m_Generation == int.MaxValue)
         {
             Array.Clear(m_Seen);
+            Array.Clear(m_ExpandedAt);
             m_Generation = 1;
         }
         m_Open.Clear();
@@ -106,6 +111,7 @@ internal sealed class NavPathfinder
         var nearestH = Heuristic(start, goal);
         var reached = false;
         var expanded = 0;
+        var threshold = grid.PassThreshold(radius);
         while (m_Open.TryDequeue(out var i, out _))
         {
             if (i == g)
@@ -121,7 +127,14 @@ internal sealed class NavPathfinder
                 nearestH = h;
                 nearest = i;
             }
-            Expand(grid, i, x, z, goal, radius, gen);
+            // A cell met again at the cost it was already expanded with would only find every
+            // neighbour as cheap as before: skip the walk, keep the count.
+            if (m_ExpandedAt[i] != gen || m_ExpandedCost[i] != m_Cost[i])
+            {
+                m_ExpandedAt[i] = gen;
+                m_ExpandedCost[i] = m_Cost[i];
+                Expand(grid, i, x, z, goal, threshold, gen);
+            }
             if (++expanded > n)
                 break;
         }
@@ -136,16 +149,21 @@ internal sealed class NavPathfinder
         return reached;
     }
 
-    private void Expand(NavGrid grid, int i, int x, int z, (int X, int Z) goal, float radius, int gen)
+    private void Expand(NavGrid grid, int i, int x, int z, (int X, int Z) goal, float threshold, int gen)
     {
         var ci = m_Cost[i];
+        // The 3 x 3 block around the cell, read once: row dz + 1, column dx + 1.
+        Span<bool> open = stackalloc bool[9];
+        for (var dz = -1; dz <= 1; dz++)
+            for (var dx = -1; dx <= 1; dx++)
+                open[(dz + 1) * 3 + dx + 1] = grid.PassableAt(x + dx, z + dz, threshold);
         for (var dz = -1; dz <= 1; dz++)
             for (var dx = -1; dx <= 1; dx++)
             {
-                if ((dx | dz) == 0 || !grid.Passable(x + dx, z + dz, radius))
+                if ((dx | dz) == 0 || !open[(dz + 1) * 3 + dx + 1])
                     continue;
                 // No corner cutting: a diagonal needs both side cells free.
-                if (dx != 0 && dz != 0 && (!grid.Passable(x + dx, z, radius) || !grid.Passable(x, z + dz, radius)))
+                if (dx != 0 && dz != 0 && (!open[4 + dx] || !open[(dz + 1) * 3 + 1]))
                     continue;
                 var j = i + dz * grid.Width + dx;
                 var nc = ci + (dx != 0 && dz != 0 ? 1.41421356f : 1f);
@@ -168,13 +186,14 @@ internal sealed class NavPathfinder
     /// <summary>Keeps in <see cref="m_Pulled"/> only the cells that a straight, clear line from the last kept cell cannot skip.</summary>
     private void Pull(NavGrid grid, float radius)
     {
+        var threshold = grid.PassThreshold(radius);
         var cells = m_Cells;
         m_Pulled.Clear();
         m_Pulled.Add(cells[0]);
         var anchor = 0;
         for (var i = 2; i < cells.Count; i++)
         {
-            if (Clear(grid, cells[anchor], cells[i], radius))
+            if (Clear(grid, cells[anchor], cells[i], threshold))
                 continue;
             m_Pulled.Add(cells[i - 1]);
             anchor = i - 1;
@@ -183,19 +202,37 @@ internal sealed class NavPathfinder
             m_Pulled.Add(cells[^1]);
     }
 
-    private static bool Clear(NavGrid grid, int from, int to, float radius)
+    /// <summary>
+    /// True when every sample of the straight line between the two cells' centres (three per cell
+    /// along the longer axis) lies on a cell open for <paramref name="threshold"/>.
+    /// </summary>
+    internal static bool Clear(NavGrid grid, int from, int to, float threshold)
     {
-        var (ax, az) = (from % grid.Width, from / grid.Width);
-        var dx = to % grid.Width - ax;
-        var dz = to / grid.Width - az;
+        var w = grid.Width;
+        var (ax, az) = (from % w, from / w);
+        var dx = to % w - ax;
+        var dz = to / w - az;
         var steps = Math.Max(Math.Abs(dx), Math.Abs(dz)) * 3;
+        var diagonal = grid.CellSize * MathF.Sqrt(2f);
+        int lastX = int.MinValue, lastZ = int.MinValue;
         for (var k = 0; k <= steps; k++)
         {
             var t = steps == 0 ? 0f : k / (float)steps;
             var x = (int)MathF.Floor(ax + 0.5f + dx * t);
             var z = (int)MathF.Floor(az + 0.5f + dz * t);
-            if (!grid.Passable(x, z, radius))
+            // Samples fall several to a cell; a cell already found open is not read again.
+            if (x == lastX && z == lastZ)
+                continue;
+            if (!grid.PassableAt(x, z, threshold))
                 return false;
+            (lastX, lastZ) = (x, z);
+            // Clearance drops by at most a diagonal from cell to cell, so every cell within `sure`
+            // steps of this one is open as well (one step is kept in hand against rounding). The
+            // samples go a third of a cell a time along the longer axis: the next 3 * (sure - 1)
+            // of them stay within `sure` cells and need no look.
+            var sure = (int)((grid.Clearance[grid.Index(x, z)] - threshold) / diagonal) - 1;
+            if (sure > 1)
+                k += 3 * (sure - 1);
         }
         return true;
     }

@@ -9,13 +9,14 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class Collision
 {
-    private readonly ContactPoint[] m_Contacts;
+    // One point per pair is all the world reports; kept inline so a callback costs one object, not two.
+    private readonly ContactPoint m_Contact;
 
-    internal Collision(Collider collider, Vector3 relativeVelocity, ContactPoint[] contacts)
+    internal Collision(Collider collider, Vector3 relativeVelocity, in ContactPoint contact)
     {
         Collider = collider;
         RelativeVelocity = relativeVelocity;
-        m_Contacts = contacts;
+        m_Contact = contact;
     }
 
     /// <summary>The other collider.</summary>
@@ -30,9 +31,9 @@ public sealed class Collision
     /// <summary>This body's velocity minus the other's when they met (zero for exits).</summary>
     public Vector3 RelativeVelocity { get; }
 
-    public int ContactCount => m_Contacts.Length;
+    public int ContactCount => 1;
 
-    public ContactPoint GetContact(int index) => m_Contacts[index];
+    public ContactPoint GetContact(int index) => index == 0 ? m_Contact : throw new IndexOutOfRangeException($"A collision has one contact, not {index + 1}.");
 
-    public ContactPoint[] Contacts => (ContactPoint[])m_Contacts.Clone();
+    public ContactPoint[] Contacts => new[] { m_Contact };
 }

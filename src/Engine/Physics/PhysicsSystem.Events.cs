@@ -188,9 +188,9 @@ internal sealed partial class PhysicsSystem
         var hook = HookOf(phase, false);
         // Built only when some behaviour listens, since resting heaps report every step.
         if (Gather(a, hook))
-            Invoke(phase, new Collision(b, contact.RelativeVelocity, new[] { new ContactPoint(contact.Point, -contact.Normal, a, b, contact.Separation) }), null);
+            Invoke(phase, new Collision(b, contact.RelativeVelocity, new ContactPoint(contact.Point, -contact.Normal, a, b, contact.Separation)), null);
         if (Gather(b, hook))
-            Invoke(phase, new Collision(a, -contact.RelativeVelocity, new[] { new ContactPoint(contact.Point, contact.Normal, b, a, contact.Separation) }), null);
+            Invoke(phase, new Collision(a, -contact.RelativeVelocity, new ContactPoint(contact.Point, contact.Normal, b, a, contact.Separation)), null);
     }
 
     private void SendTrigger(Phase phase, Collider a, Collider b)

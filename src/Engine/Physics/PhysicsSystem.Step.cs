@@ -11,9 +11,16 @@ internal sealed partial class PhysicsSystem
         if (m_Disposed)
             return;
         PrepareStep(dt);
-        m_World.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
         m_StepContacts.Clear();
-        m_World.Step(dt, false);
+        if (HasDynamicBody())
+        {
+            m_World.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
+            m_World.Step(dt, false);
+        }
+        else
+        {
+            SweepKinematic(dt);
+        }
         FinishStep();
         FindTriggers();
         ReportEvents();
@@ -104,6 +111,30 @@ internal sealed partial class PhysicsSystem
             rb.PendingLinear = rb.PendingAngular = rb.PendingAngularImpulse = Vector3.Zero;
         }
         body.Damping = (DampingPerStep(rb.Drag, dt), DampingPerStep(rb.AngularDrag, dt));
+    }
+
+    private bool HasDynamicBody()
+    {
+        foreach (var rb in m_Bodies)
+            if (!rb.IsKinematic)
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The step of a world without dynamic bodies: nothing can touch, be pushed or fall, so the
+    /// package's step would only carry each kinematic body to its target and keep the broadphase
+    /// tree; this does just that, without the package's fixed cost of a full step.
+    /// </summary>
+    private void SweepKinematic(float dt)
+    {
+        foreach (var rb in m_Bodies)
+        {
+            ref var data = ref rb.Body!.Data;
+            data.Position = rb.SteppedPosition.ToJ();
+            data.Orientation = rb.SteppedRotation.ToJ();
+        }
+        m_World.DynamicTree.Update(false, dt);
     }
 
     /// <summary>A dynamic body whose transform was moved by code since the last step jumps there.</summary>

@@ -28,6 +28,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
     public PhysicsSystem()
     {
         Array.Fill(m_Matrix, uint.MaxValue);
+        m_World.DynamicTree.Filter = MayTouch;
         m_World.BroadPhaseFilter = new PairFilter(this);
         m_World.NarrowPhaseFilter = new ContactFilter(this);
         InitQueries();
@@ -134,7 +135,12 @@ internal sealed partial class PhysicsSystem : EngineSystem
     public void ApplyMotionType(Rigidbody rb)
     {
         var body = rb.Body!;
-        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != type)
+        {
+            body.MotionType = type;
+            FindPairsAgain(body);
+        }
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         var t = rb.Transform;
@@ -144,6 +150,30 @@ internal sealed partial class PhysicsSystem : EngineSystem
         rb.MassDirty = true;
         if (!rb.IsKinematic)
             body.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Which shapes the broadphase keeps as pairs: those of two bodies at least one of which is
+    /// dynamic. Static and kinematic bodies never touch each other, and a level full of enemies
+    /// crowding the player would otherwise give the package hundreds of pairs to look at each step.
+    /// </summary>
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb)
+            return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ReferenceEquals(ba, bb))
+            return false;
+        return ba is null || bb is null || ba.Data.MotionType == MotionType.Dynamic || bb.Data.MotionType == MotionType.Dynamic;
+    }
+
+    /// <summary>A body turned dynamic or kinematic: its shapes' pairs are looked for again under the new kind.</summary>
+    private void FindPairsAgain(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+            m_World.DynamicTree.Update(shapes[i]);
     }
 
     private static Rigidbody? FindBody(Collider c)

@@ -28,7 +28,6 @@ internal sealed class CanvasSystem : EngineSystem
     private readonly Stack<CanvasBatch> m_BatchPool = new();
     private readonly List<ClipEntry> m_Clips = new();
     private readonly List<ILayoutController> m_Layout = new();
-    private UIVertex[] m_Scratch = new UIVertex[1024];
     private int m_WalkOrder;
     private bool m_Updating;
     private int m_BuiltVersion = -1;
@@ -555,26 +554,19 @@ internal sealed class CanvasSystem : EngineSystem
             tint *= mt;
         tint.A *= alpha;
         var cam = b.Camera;
-        if (cam is null)
+        var view = ViewOf(cam);
+        // Keep the mapped mesh while mesh, pose, tint and the camera's view stay (overlays have no camera).
+        var key = (g.MeshStamp, rt.PoseVersion, tint, b.PixelPerfect);
+        if (g.ScreenKey != key || g.ScreenMesh is null || !g.ScreenView.Same(view))
         {
-            // Overlay graphics map to the screen without a camera: keep the mapped mesh while nothing changed.
-            var key = (g.MeshStamp, rt.PoseVersion, tint, b.PixelPerfect);
-            if (g.ScreenKey != key || g.ScreenMesh is null)
-            {
-                if (g.ScreenMesh is null || g.ScreenMesh.Length < n)
-                    g.ScreenMesh = new UIVertex[Math.Max(n, 6)];
-                g.ScreenCount = Map(mesh, n, rt.LocalToWorldMatrix, tint, null, b.PixelPerfect, g.ScreenMesh);
-                g.ScreenKey = key;
-            }
-            if (g.ScreenCount > 0)
-                renderer.DrawUITriangles(new ReadOnlySpan<UIVertex>(g.ScreenMesh, 0, g.ScreenCount), g.MainTexture);
-            return;
+            if (g.ScreenMesh is null || g.ScreenMesh.Length < n)
+                g.ScreenMesh = new UIVertex[Math.Max(n, 6)];
+            g.ScreenCount = Map(mesh, n, rt.LocalToWorldMatrix, tint, cam, b.PixelPerfect, g.ScreenMesh);
+            g.ScreenKey = key;
+            g.ScreenView = view;
         }
-        if (m_Scratch.Length < n)
-            Array.Resize(ref m_Scratch, Math.Max(n, m_Scratch.Length * 2));
-        var count = Map(mesh, n, rt.LocalToWorldMatrix, tint, cam, b.PixelPerfect, m_Scratch);
-        if (count > 0)
-            renderer.DrawUITriangles(new ReadOnlySpan<UIVertex>(m_Scratch, 0, count), g.MainTexture);
+        if (g.ScreenCount > 0)
+            renderer.DrawUITriangles(new ReadOnlySpan<UIVertex>(g.ScreenMesh, 0, g.ScreenCount), g.MainTexture);
     }
 
     /// <summary>Maps the first <paramref name="n"/> mesh vertices to the screen into <paramref name="into"/>; 0 when any lies behind the camera.</summary>

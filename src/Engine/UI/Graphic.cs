@@ -23,10 +23,11 @@ public abstract class Graphic : Behaviour
     [NonSerialized] internal float PixelScale = 1f;
     [NonSerialized] internal bool InWorldSpace;
     [NonSerialized] internal int MeshStamp;
-    // The mesh as last mapped to an overlay canvas's screen, kept while mesh, pose and tint stay.
+    // The mesh as last mapped to the screen, kept while mesh, pose, tint and the camera's view stay.
     [NonSerialized] internal UIVertex[]? ScreenMesh;
     [NonSerialized] internal int ScreenCount;
     [NonSerialized] internal (int Mesh, int Pose, Color Tint, bool PixelPerfect) ScreenKey = (-1, -1, default, false);
+    [NonSerialized] internal CameraView ScreenView;
 
     /// <summary>Raised when the mesh was marked for rebuilding (the hook for mesh effects and caches).</summary>
     public event Action? VerticesDirtied;

@@ -1,4 +1,5 @@
-using System.Text.Json;
+using System.Text;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Diagnostics;
 using Outside.Analytics;
@@ -99,20 +100,14 @@ public static class AppsFlyerSdk
     {
         if (string.IsNullOrEmpty(json))
             return null;
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                return null;
-            var map = new Dictionary<string, object>();
-            foreach (var p in doc.RootElement.EnumerateObject())
-                map[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() ?? "" : p.Value.GetRawText();
-            return map;
-        }
-        catch (JsonException)
-        {
+        // The engine's start-up reader: the framework's costs the first answer several ms.
+        var root = JsonTree.Parse(Encoding.UTF8.GetBytes(json), out _, settingsRules: false);
+        if (root?.Kind != JsonTree.Kind.Object)
             return null;
-        }
+        var map = new Dictionary<string, object>();
+        foreach (var (name, value) in root.Members)
+            map[name.GetString()] = value.Kind == JsonTree.Kind.String ? value.GetString() : value.RawText;
+        return map;
     }
 
     /// <summary>

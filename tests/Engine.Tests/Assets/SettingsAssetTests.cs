@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -196,6 +197,19 @@ public sealed class SettingsAssetTests : IDisposable
 
         Assert.Null(Resources.Load<GameSettings>("Config/Game"));
 
+        Assert.Single(m_Log.Errors);
+    }
+
+    [Fact]
+    public void A_damaged_text_fails_the_load_only_where_a_field_reads_it()
+    {
+        byte[] Json(string before, string after) => [.. Encoding.UTF8.GetBytes(before), 0xFF, .. Encoding.UTF8.GetBytes(after)];
+        m_Content.Write("Config/Game.json", Json("{ \"m_ServerIp\": \"", "\" }"));
+        m_Content.Write("Config/Other.json", Json("{ \"Unknown\": \"", "\", \"m_ServerIp\": \"kept\" }"));
+
+        Assert.Null(Resources.Load<GameSettings>("Config/Game"));
+        Assert.Single(m_Log.Errors);
+        Assert.Equal("kept", Resources.Load<GameSettings>("Config/Other")?.ServerIp);
         Assert.Single(m_Log.Errors);
     }
 

@@ -245,6 +245,40 @@ public class PhysicsTests
         Assert.Equal(0, bytes);
     }
 
+    private sealed class StayCounter : Behaviour
+    {
+        public int Stays;
+        public int Contacts;
+
+        protected override void OnCollisionStay(Collision collision)
+        {
+            Stays++;
+            Contacts += collision.ContactCount;
+        }
+    }
+
+    [Fact]
+    public void A_stay_callback_costs_one_small_collision_object()
+    {
+        using var host = new HeadlessHost();
+        Scene.Ground();
+        var boxes = new List<StayCounter>();
+        for (var i = 0; i < 10; i++)
+            boxes.Add(Scene.Box("Box" + i, new Vector3(i * 2f, 0.5f, 0)).AddComponent<StayCounter>());
+        host.RunSeconds(0.5f);
+        var before = boxes.Sum(b => b.Stays);
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            PhysicsSystem.Current.FixedStep(Time.FixedDeltaTime);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        var calls = boxes.Sum(b => b.Stays) - before;
+        Assert.True(calls >= 50, $"the boxes hear their stays, {calls} calls");
+        Assert.Equal(boxes.Sum(b => b.Stays), boxes.Sum(b => b.Contacts));
+        Assert.InRange(bytes / calls, 1, 112);
+    }
+
     [Fact]
     public void Collider_added_or_disabled_at_run_time_starts_or_stops_blocking()
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -107,5 +109,58 @@ public class CanvasDrawTests
         kit.DrawFrame();
         var call = Assert.Single(kit.Recorder.Calls);
         Assert.Equal(128, call.FirstColor.A);
+    }
+
+    /// <summary>A badge (a panel holding a red image) on a sign drawn through a real camera.</summary>
+    private static Image Badge(string name, Canvas canvas)
+    {
+        var panel = UITestKit.Rect(name, canvas, new Vector2(200, 200), new Vector2(40, -30));
+        return UITestKit.Image(name + "-image", panel, new Vector2(100, 60), Color.Red, new Vector2(10, 5));
+    }
+
+    public static TheoryData<string, Action<Camera, Image>> DrawChanges => new()
+    {
+        { "the camera moved", (cam, _) => cam.Transform.Position = new Vector3(0.5f, 0.2f, 0f) },
+        { "the lens changed", (cam, _) => cam.FieldOfView = 40f },
+        { "the parent moved", (_, image) => image.Transform.Parent!.Position += new Vector3(0.3f, 0f, 0f) },
+        { "the colour changed", (_, image) => image.Color = Color.Blue },
+        { "the object was turned off and on", (_, image) =>
+            {
+                image.GameObject.SetActive(false);
+                image.RectTransform.SizeDelta = new Vector2(30, 30);
+                image.GameObject.SetActive(true);
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(DrawChanges))]
+    public void A_kept_screen_mesh_is_what_a_new_graphic_draws_after_a_change(string change, Action<Camera, Image> apply)
+    {
+        using var kit = new UITestKit();
+        var cam = new GameObject("ui-cam").AddComponent<Camera>();
+        var canvas = UITestKit.Canvas("sign", raycaster: false);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.WorldCamera = cam;
+        canvas.RectTransform.SizeDelta = new Vector2(400, 400);
+        canvas.RectTransform.Position = new Vector3(0, 0, 10);
+        canvas.RectTransform.LocalScale = new Vector3(0.01f);
+        var image = Badge("badge", canvas);
+        for (var i = 0; i < 3; i++)
+            kit.DrawFrame();
+        var before = kit.Recorder.Calls[0].Vertices;
+
+        apply(cam, image);
+        var twin = Badge("twin", canvas);
+        twin.Color = image.Color;
+        twin.RectTransform.SizeDelta = image.RectTransform.SizeDelta;
+        twin.Transform.Parent!.Position = image.Transform.Parent!.Position;
+        kit.DrawFrame();
+
+        var calls = kit.Recorder.Calls;
+        Assert.Equal(2, calls.Count);
+        Assert.False(before.SequenceEqual(calls[0].Vertices), $"{change}: nothing changed");
+        var same = calls[1].Vertices.Zip(calls[0].Vertices).All(p => Vector3.Distance(p.First.Position, p.Second.Position) < 0.01f && p.First.Color == p.Second.Color);
+        Assert.True(same, $"{change}: kept {string.Join(" ", calls[0].Vertices.Select(v => v.Position))}, new {string.Join(" ", calls[1].Vertices.Select(v => v.Position))}");
     }
 }

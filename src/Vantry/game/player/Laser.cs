@@ -106,8 +106,8 @@ public class Laser : Behaviour
 
     private static void Place(GameObject part, Vector3 at, Vector3 facing)
     {
-        part.Transform.Position = at;
+        Poses.SetPosition(part.Transform, at);
         if ((facing - at).LengthSquared() > 1e-6f)
-            part.Transform.Rotation = Rotation.LookRotation(facing - at);
+            Poses.SetRotation(part.Transform, Rotation.LookRotation(facing - at));
     }
 }
