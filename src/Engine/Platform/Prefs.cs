@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Diagnostics;
 
@@ -144,19 +145,37 @@ public static class Prefs
         S.Dirty = true;
     }
 
+    // Indented JSON, { "key": { "t": "i", "v": 3 }, ... } with each part on its own line, as the
+    // framework's writer lays it out; written by hand, since its writer costs the start-up ms to set up.
     private static string Serialize(State s)
     {
-        var root = new JsonObject();
+        if (s.Values.Count == 0)
+            return "{}";
+        var nl = Environment.NewLine;
+        var text = new StringBuilder("{");
+        var separator = "";
         foreach (var (key, value) in s.Values)
         {
-            root[key] = value switch
+            text.Append(separator).Append(nl).Append("  ");
+            separator = ",";
+            JsonText.AppendQuoted(text, key).Append(": {").Append(nl).Append("    \"t\": ");
+            switch (value)
             {
-                int i => new JsonObject { ["t"] = "i", ["v"] = i },
-                float f => new JsonObject { ["t"] = "f", ["v"] = f.ToString("R", CultureInfo.InvariantCulture) },
-                _ => new JsonObject { ["t"] = "s", ["v"] = (string)value },
-            };
+                case int i:
+                    text.Append("\"i\",").Append(nl).Append("    \"v\": ").Append(i.ToString(CultureInfo.InvariantCulture));
+                    break;
+                case float f:
+                    text.Append("\"f\",").Append(nl).Append("    \"v\": ");
+                    JsonText.AppendQuoted(text, f.ToString("R", CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    text.Append("\"s\",").Append(nl).Append("    \"v\": ");
+                    JsonText.AppendQuoted(text, (string)value);
+                    break;
+            }
+            text.Append(nl).Append("  }");
         }
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        return text.Append(nl).Append('}').ToString();
     }
 
     private static State Load(string path)

@@ -1,6 +1,5 @@
-using System.Buffers;
 using System.Text;
-using System.Text.Json;
+using Engine.Assets;
 using Engine.Core;
 
 namespace Outside.Analytics;
@@ -69,23 +68,17 @@ public static class AnalyticsJournal
 
     /// <summary>
     /// The call as one JSON line: {"sdk":..,"call":..,"args":["..",..]}, each argument in its text
-    /// form. Written directly, since the reflection-based serializer costs the start-up tens of ms.
+    /// form, escaped as the framework's writer escapes; written by hand, since the framework's
+    /// serializer and escaper cost the start-up tens of ms to set up.
     /// </summary>
     private static string Line(SdkCall call)
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteString("sdk", call.Sdk);
-            json.WriteString("call", call.Name);
-            json.WriteStartArray("args");
-            foreach (var arg in call.Args)
-                json.WriteStringValue(SdkCall.Format(arg));
-            json.WriteEndArray();
-            json.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        var line = new StringBuilder(128).Append("{\"sdk\":");
+        JsonText.AppendQuoted(line, call.Sdk).Append(",\"call\":");
+        JsonText.AppendQuoted(line, call.Name).Append(",\"args\":[");
+        for (var i = 0; i < call.Args.Count; i++)
+            JsonText.AppendQuoted(i == 0 ? line : line.Append(','), SdkCall.Format(call.Args[i]));
+        return line.Append("]}").ToString();
     }
 
     private static void Append(SdkCall call)

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -33,6 +36,43 @@ public class PrefsTests : IDisposable
             Assert.Equal(0.25f, Prefs.GetFloat("volume"));
             Assert.Equal("Zoë \"quoted\"", Prefs.GetString("name"));
             Assert.False(File.Exists(Prefs.FilePath + ".tmp"));
+        }
+    }
+
+    [Fact]
+    public void The_file_is_laid_out_as_the_framework_writer_lays_it_out()
+    {
+        var values = new List<(string Key, object Value)>
+        {
+            ("lives", 3), ("min", int.MinValue), ("zero", 0), ("volume", 0.25f), ("tiny", 1e-10f), ("nan", float.NaN), ("neg", -0f),
+            ("name", "Zoë \"quoted\" <b>&</b> 'x' + `y` \\ /"), ("lines", "a\r\n\tb\u0001\u007F"), ("emoji 🎮", "\uD83C\uDFAE \uD83C alone"),
+            ("", "empty key"), ("埋点", ""),
+        };
+        using (NewHost())
+        {
+            Assert.True(Prefs.Save());
+            Assert.Equal("{}", File.ReadAllText(Prefs.FilePath));
+            foreach (var (key, value) in values)
+            {
+                if (value is int i)
+                    Prefs.SetInt(key, i);
+                else if (value is float f)
+                    Prefs.SetFloat(key, f);
+                else
+                    Prefs.SetString(key, (string)value);
+            }
+            Assert.True(Prefs.Save());
+            var root = new JsonObject();
+            foreach (var (key, value) in values)
+            {
+                root[key] = value switch
+                {
+                    int i => new JsonObject { ["t"] = "i", ["v"] = i },
+                    float f => new JsonObject { ["t"] = "f", ["v"] = f.ToString("R", CultureInfo.InvariantCulture) },
+                    _ => new JsonObject { ["t"] = "s", ["v"] = (string)value },
+                };
+            }
+            Assert.Equal(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), File.ReadAllText(Prefs.FilePath));
         }
     }
 

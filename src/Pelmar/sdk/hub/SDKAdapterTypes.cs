@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine.Assets;
 
 namespace Pelmar;
 
@@ -13,7 +14,9 @@ internal static class SDKAdapterTypes
     {
         if (string.IsNullOrEmpty(className))
             return null;
-        return typeof(SDKAdapterTypes).Assembly.GetType(className)
+        // A plain name of a class of this library is found without the general lookup's cost.
+        return DefinedTypes.Find(typeof(SDKAdapterTypes).Assembly, className)
+            ?? typeof(SDKAdapterTypes).Assembly.GetType(className)
             ?? Assembly.GetEntryAssembly()?.GetType(className)
             ?? Type.GetType(className);
     }
