@@ -12,9 +12,11 @@ public static class PointerEvents
         if (go is null || go.IsDestroyed || !go.ActiveInHierarchy)
             return false;
         var found = false;
-        var comps = go.ComponentList.ToArray();
-        foreach (var c in comps)
+        // A handler may add or remove components; the walk goes over those there when it began.
+        using var comps = new ComponentSnapshot(go.ComponentList);
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c is not T handler || !IsLive(c))
                 continue;
             found = true;

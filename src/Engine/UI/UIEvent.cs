@@ -9,31 +9,29 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UIEvent
 {
-    private List<Action> m_Listeners = new();
+    // Replaced, never changed in place, as in UIEvent<T>: a running call keeps the old array and
+    // calling allocates nothing.
+    private Action[] m_Listeners = Array.Empty<Action>();
 
-    public int ListenerCount => m_Listeners.Count;
+    public int ListenerCount => m_Listeners.Length;
 
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        m_Listeners.Add(listener);
+        m_Listeners = [.. m_Listeners, listener];
     }
 
     /// <summary>Removes the last registration of <paramref name="listener"/>.</summary>
     public void RemoveListener(Action listener)
     {
-        var i = m_Listeners.LastIndexOf(listener);
-        if (i >= 0)
-            m_Listeners.RemoveAt(i);
+        m_Listeners = ListenerArray.WithoutLast(m_Listeners, listener);
     }
 
-    public void RemoveAllListeners() => m_Listeners.Clear();
+    public void RemoveAllListeners() => m_Listeners = Array.Empty<Action>();
 
     public void Invoke()
     {
-        if (m_Listeners.Count == 0)
-            return;
-        foreach (var l in m_Listeners.ToArray())
+        foreach (var l in m_Listeners)
         {
             try
             {

@@ -19,13 +19,7 @@ public sealed class UIEvent<T>
 
     public void RemoveListener(Action<T> listener)
     {
-        var i = Array.LastIndexOf(m_Listeners, listener);
-        if (i < 0)
-            return;
-        var kept = new Action<T>[m_Listeners.Length - 1];
-        Array.Copy(m_Listeners, 0, kept, 0, i);
-        Array.Copy(m_Listeners, i + 1, kept, i, kept.Length - i);
-        m_Listeners = kept;
+        m_Listeners = ListenerArray.WithoutLast(m_Listeners, listener);
     }
 
     public void RemoveAllListeners() => m_Listeners = Array.Empty<Action<T>>();

@@ -140,6 +140,39 @@ public class PointerEventTests
         Assert.Equal(new[] { "begin", "drag", "drag", "drag", "end" }, dragger.Events);
     }
 
+    private sealed class Grower : Behaviour, IDragHandler
+    {
+        public int Drags;
+        public bool Grows;
+
+        public void OnDrag(PointerEventData e)
+        {
+            Drags++;
+            if (Grows && Drags == 1)
+                GameObject.AddComponent<Grower>();
+        }
+    }
+
+    [Fact]
+    public void A_handler_added_during_an_event_waits_for_the_next_one_and_sending_allocates_nothing()
+    {
+        using var kit = new UITestKit();
+        var go = new GameObject("target");
+        var first = go.AddComponent<Grower>();
+        first.Grows = true;
+        var data = new PointerEventData();
+
+        PointerEvents.Execute(go, data, PointerEvents.Drag);
+        var added = go.GetComponents<Grower>()[1];
+        Assert.Equal(0, added.Drags);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+            PointerEvents.Execute(go, data, PointerEvents.Drag);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal((51, 50), (first.Drags, added.Drags));
+    }
+
     [Fact]
     public void A_button_clicks_tints_while_pressed_and_ignores_clicks_when_not_interactable()
     {

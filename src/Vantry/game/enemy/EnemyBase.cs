@@ -63,6 +63,7 @@ public abstract class EnemyBase : ObjectBase
         SetRagDoll(false);
         InitSkin();
         InitWeapon();
+        PrepareLook();
     }
 
     public void SetInfo(float hp, float speed, PlayerCtrl? player, int gold)

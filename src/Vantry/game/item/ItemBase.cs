@@ -68,6 +68,7 @@ public class ItemBase : ObjectBase
             GameObject.Layer = layer;
         if (m_HeldByStop)
             candamage = false;
+        PrepareLook();
     }
 
     /// <summary>Disarms (a stop's set-up) or arms (the stop's fight) the item: damage and highlight together.</summary>

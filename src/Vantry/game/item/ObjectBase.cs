@@ -192,12 +192,15 @@ public class ObjectBase : Behaviour
 
     /// <summary>
     /// Makes the renderer's own material now (a copy of the shared one, as the first frame would) and
-    /// gives it its outline width (an unset width reads 0 too), so neither the start nor the first hit makes one.
+    /// gives it its outline width (an unset width reads 0 too), so neither the first frame nor the
+    /// first hit makes one. Without a renderer it does nothing: the first frame logs that, as before.
     /// </summary>
     protected void PrepareLook()
     {
-        var own = OwnMaterial();
-        own?.SetFloat(OUTLINE_FACTOR, own.GetFloat(OUTLINE_FACTOR));
+        if (m_MeshRenderer is null || m_MeshRenderer.IsDestroyed)
+            return;
+        var own = OwnMaterial()!;
+        own.SetFloat(OUTLINE_FACTOR, own.GetFloat(OUTLINE_FACTOR));
     }
 
     /// <summary>Builds the state machine ahead of time and keeps it for the start-up, which then makes none.</summary>
