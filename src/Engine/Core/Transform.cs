@@ -60,11 +60,19 @@ public class Transform : Component, IEnumerable<Transform>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
+    // Setting a local value to exactly what it is already (many scripts do every frame) flags the
+    // change but leaves the world pose, its children and every cache keyed on the versions alone.
+
     public Vector3 LocalPosition
     {
         get => m_LocalPosition;
         set
         {
+            if (Same(value, m_LocalPosition))
+            {
+                HasChanged = true;
+                return;
+            }
             m_LocalPosition = value;
             MarkDirty();
         }
@@ -75,7 +83,13 @@ public class Transform : Component, IEnumerable<Transform>
         get => m_LocalRotation;
         set
         {
-            m_LocalRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (Same(rotation, m_LocalRotation))
+            {
+                HasChanged = true;
+                return;
+            }
+            m_LocalRotation = rotation;
             MarkDirty();
         }
     }
@@ -85,6 +99,11 @@ public class Transform : Component, IEnumerable<Transform>
         get => m_LocalScale;
         set
         {
+            if (Same(value, m_LocalScale))
+            {
+                HasChanged = true;
+                return;
+            }
             m_LocalScale = value;
             MarkScaleDirty();
         }
@@ -163,8 +182,15 @@ public class Transform : Component, IEnumerable<Transform>
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        var turn = Quaternion.Normalize(rotation);
+        if (Same(position, m_LocalPosition) && Same(turn, m_LocalRotation))
+        {
+            HasChanged = true;
+            return;
+        }
         m_LocalPosition = position;
-        LocalRotation = rotation;
+        m_LocalRotation = turn;
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
@@ -249,6 +275,14 @@ public class Transform : Component, IEnumerable<Transform>
         MarkScaleDirty();
         Runtime.Current.AfterReparent(this, oldParent, oldScene, wasActive, wasLive);
     }
+
+    /// <summary>Equal to the bit, so 0 and -0 differ and a NaN equals itself.</summary>
+    private static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     private static float SafeDiv(float a, float b) => Math.Abs(b) < 1e-12f ? a : a / b;
 

@@ -210,14 +210,15 @@ public sealed class NavAgent : Behaviour
         position.Y = grid.HeightAt(position) is { } ground ? ground + m_BaseOffset : position.Y;
         var step = position - start;
         m_Velocity = step / dt;
-        Transform.Position = position;
         // Face along the way (the next leg once a corner is passed), not along a nudge from a neighbour.
+        // Turning first reads the rotation while the pose is still fresh; the move does not change it.
         var way = m_Next < corners.Count ? corners[m_Next] - position : step;
         var flat = new Vector3(way.X, 0f, way.Z);
         if (flat.LengthSquared() < 1e-8f)
             flat = new Vector3(step.X, 0f, step.Z);
         if (UpdateRotation && flat.LengthSquared() > 1e-10f)
             Face(flat, dt);
+        Transform.Position = position;
     }
 
     /// <summary>Moves the agent sideways by <paramref name="offset"/> when it lands on ground it may stand on.</summary>

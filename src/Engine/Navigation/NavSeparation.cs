@@ -12,7 +12,8 @@ internal sealed class NavSeparation
 {
     private const float GoldenAngle = 2.39996323f;
 
-    // What a pass reads of each agent, taken once; a position is read again only after its pose moved.
+    // What a pass reads of each agent, taken once. Only nudges move agents during the pass; after
+    // one, the agents whose pose moved are read again, so the pair tests never touch a transform.
     private struct Entry
     {
         public NavAgent Agent;
@@ -36,9 +37,32 @@ internal sealed class NavSeparation
         for (var i = 0; i < count; i++)
             entries[i] = Read(agents[i]);
         for (var i = 0; i < count; i++)
+        {
+            ref var a = ref entries[i];
+            if (!a.Live)
+                continue;
             for (var j = i + 1; j < count; j++)
-                Push(grid, ref entries[i], ref entries[j], i * 31 + j, dt);
+            {
+                ref var b = ref entries[j];
+                if (!b.Live || !Overlap(ref a, ref b))
+                    continue;
+                Push(grid, ref a, ref b, i * 31 + j, dt);
+                Reread(entries, count);
+            }
+        }
         Array.Clear(entries, 0, count);
+    }
+
+    private static void Reread(Entry[] entries, int count)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            ref var e = ref entries[k];
+            if (e.Transform.PoseVersion == e.PoseVersion)
+                continue;
+            e.Position = e.Transform.Position;
+            e.PoseVersion = e.Transform.PoseVersion;
+        }
     }
 
     private static Entry Read(NavAgent a)
@@ -57,31 +81,28 @@ internal sealed class NavSeparation
         };
     }
 
-    private static Vector3 PositionOf(ref Entry e)
+    // A pair that can be pushed (one of them walks, both have a radius) and stands closer than its radii.
+    private static bool Overlap(ref Entry a, ref Entry b)
     {
-        if (e.Transform.PoseVersion != e.PoseVersion)
-        {
-            e.Position = e.Transform.Position;
-            e.PoseVersion = e.Transform.PoseVersion;
-        }
-        return e.Position;
+        var reach = a.Radius + b.Radius;
+        if ((a.Stopped && b.Stopped) || reach <= 0f)
+            return false;
+        var dx = b.Position.X - a.Position.X;
+        var dz = b.Position.Z - a.Position.Z;
+        // Written as "not apart" so a pair with an undefined distance is handled as before.
+        return !(new Vector3(dx, 0f, dz).LengthSquared() >= reach * reach);
     }
 
+    /// <summary>Pushes an overlapping pair apart.</summary>
     private static void Push(NavGrid grid, ref Entry a, ref Entry b, int pair, float dt)
     {
-        if (!a.Live || !b.Live)
-            return;
         var wa = a.Stopped ? 0f : 1f;
         var wb = b.Stopped ? 0f : 1f;
         var reach = a.Radius + b.Radius;
-        if (wa + wb == 0f || reach <= 0f)
-            return;
-        var pa = PositionOf(ref a);
-        var pb = PositionOf(ref b);
+        var pa = a.Position;
+        var pb = b.Position;
         var d = new Vector3(pb.X - pa.X, 0f, pb.Z - pa.Z);
         var len2 = d.LengthSquared();
-        if (len2 >= reach * reach)
-            return;
         var len = MathF.Sqrt(len2);
         // Two agents on one spot part in a direction that differs from pair to pair.
         var dir = len > 1e-4f ? d / len : new Vector3(MathF.Cos(pair * GoldenAngle), 0f, MathF.Sin(pair * GoldenAngle));

@@ -181,4 +181,67 @@ public class TransformTests : IDisposable
         Assert.Equal(2, parentWatcher.ChildChanges);
         Assert.Equal(0, bytes);
     }
+
+    public static TheoryData<string> SameValueSets => new()
+    {
+        "local position", "local rotation", "local scale", "world position", "world rotation", "local pose",
+    };
+
+    private static void SetAgain(Transform t, string what)
+    {
+        switch (what)
+        {
+            case "local position": t.LocalPosition = t.LocalPosition; break;
+            case "local rotation": t.LocalRotation = t.LocalRotation; break;
+            case "local scale": t.LocalScale = t.LocalScale; break;
+            case "world position": t.Position = new Vector3(1, 2, 3); break;
+            case "world rotation": t.Rotation = t.Rotation; break;
+            default: t.SetLocalPositionAndRotation(t.LocalPosition, t.LocalRotation); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SameValueSets))]
+    public void Setting_a_value_it_already_has_flags_a_change_but_leaves_the_pose_and_children_alone(string what)
+    {
+        var parent = new GameObject("Parent").Transform;
+        parent.Position = new Vector3(1, 2, 3);
+        parent.LocalRotation = Rotation.Euler(10, 20, 30);
+        var child = new GameObject("Child").Transform;
+        child.SetParent(parent, false);
+        child.LocalPosition = new Vector3(0, 1, 0);
+        var world = child.Position;
+        var (versions, childVersion) = ((parent.PoseVersion, parent.LocalVersion, parent.ScaleVersion), child.PoseVersion);
+        parent.HasChanged = false;
+
+        SetAgain(parent, what);
+
+        Assert.True(parent.HasChanged);
+        Assert.Equal(versions, (parent.PoseVersion, parent.LocalVersion, parent.ScaleVersion));
+        Assert.Equal(childVersion, child.PoseVersion);
+        Assert.Equal(world, child.Position);
+    }
+
+    [Fact]
+    public void A_set_that_differs_only_in_the_sign_of_zero_or_in_one_part_of_a_pose_is_a_change()
+    {
+        var parent = new GameObject("Parent").Transform;
+        var child = new GameObject("Child").Transform;
+        child.SetParent(parent, false);
+        child.LocalPosition = new Vector3(0, 1, 0);
+        Assert.Equal(new Vector3(0, 1, 0), child.Position);
+
+        var version = child.PoseVersion;
+        parent.LocalPosition = new Vector3(-0f, 0, 0);
+        Assert.NotEqual(version, child.PoseVersion);
+        Assert.True(float.IsNegative(parent.LocalPosition.X));
+
+        var rotation = parent.LocalRotation;
+        parent.SetLocalPositionAndRotation(new Vector3(5, 0, 0), rotation);
+        Near(new Vector3(5, 1, 0), child.Position);
+        parent.SetLocalPositionAndRotation(new Vector3(5, 0, 0), Rotation.Euler(0, 0, 90));
+        Near(new Vector3(4, 0, 0), child.Position);
+        parent.LocalScale = new Vector3(1, 3, 1);
+        Near(new Vector3(2, 0, 0), child.Position);
+    }
 }

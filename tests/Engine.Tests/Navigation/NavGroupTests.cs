@@ -21,6 +21,34 @@ public class NavGroupTests
         go.AddComponent<NavGround>().Size = new Vector2(size, size);
     }
 
+    // One frame's separation: the first pair's push moves an agent (or one carried by it) into the
+    // room of a later one, so that later pair must be pushed in the same frame, from where it is now.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_push_that_brings_an_agent_into_another_is_seen_by_the_next_pair_in_the_same_frame(bool carried)
+    {
+        using var host = new HeadlessHost();
+        Ground();
+        var stopped = Agent(new Vector3(0, 0, 0), speed: 10f);
+        stopped.IsStopped = true;
+        var pushed = Agent(new Vector3(0.9f, 0, 0), speed: 10f);
+        var moved = pushed;
+        if (carried)
+        {
+            moved = Agent(new Vector3(2.9f, 0, 0), speed: 10f);
+            moved.Transform.SetParent(pushed.Transform, true);
+        }
+        var reached = Agent(moved.Transform.Position + new Vector3(1.04f, 0, 0), speed: 10f);
+        var before = reached.Transform.Position;
+
+        host.Step();
+
+        if (carried)
+            Assert.Equal(1f, pushed.Transform.Position.X, 4);
+        Assert.True(reached.Transform.Position.X > before.X + 0.01f, $"the last agent was reached: {before.X} to {reached.Transform.Position.X}");
+    }
+
     [Fact]
     public void A_group_sent_to_one_point_gathers_around_it_instead_of_in_it()
     {

@@ -204,4 +204,65 @@ public class BoundsCacheTests
         Assert.NotEqual(before, after);
         Assert.Equal(FreshBox(ps), after);
     }
+
+    // Parents and grandparents move, turn and scale every frame around the edges of the view, and
+    // now and then a child's own pose changes: whatever boxes culling works with on the way, each
+    // child is drawn exactly when its own world box touches the view.
+    [Fact]
+    public void Children_of_moving_parents_are_culled_exactly_by_their_own_boxes()
+    {
+        using var host = new HeadlessHost();
+        var cam = CullingTests.MakeCamera();
+        var rng = new Random(5);
+        float Range(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        Vector3 Anywhere() => new(Range(-9f, 9f), Range(-14f, 14f), Range(-12f, 25f));
+        var roots = new List<Transform>();
+        var children = new List<(MeshRenderer Renderer, Mesh Mesh)>();
+        for (var i = 0; i < 12; i++)
+        {
+            var root = new GameObject("root" + i).Transform;
+            var mid = new GameObject("mid" + i).Transform;
+            mid.SetParent(root, false);
+            mid.LocalPosition = new Vector3(0, 1, 0);
+            roots.Add(root);
+            roots.Add(mid);
+            for (var k = 0; k < 3; k++)
+            {
+                var cube = Primitives.Create(PrimitiveType.Cube);
+                cube.Transform.SetParent(k == 0 ? root : mid, false);
+                cube.Transform.LocalPosition = new Vector3(Range(-2f, 2f), Range(-2f, 2f), Range(-2f, 2f));
+                cube.Transform.LocalRotation = Rotation.Euler(Range(0, 90), Range(0, 90), 0);
+                children.Add((cube.GetComponent<MeshRenderer>()!, cube.GetComponent<MeshFilter>()!.SharedMesh!));
+            }
+        }
+        int seen = 0, culled = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            foreach (var t in roots)
+            {
+                if (t.Parent is null)
+                    t.Position = Anywhere();
+                else
+                    t.LocalRotation = Rotation.Euler(Range(-60, 60), Range(-60, 60), Range(-60, 60));
+                if (rng.Next(4) == 0)
+                    t.LocalScale = new Vector3(Range(0.5f, 3f), Range(0.5f, 3f), Range(0.5f, 3f));
+            }
+            var (moved, _) = children[rng.Next(children.Count)];
+            moved.Transform.LocalPosition += new Vector3(0, 0, Range(-1f, 1f));
+            host.Step();
+            var frustum = new Frustum(cam.WorldToCameraMatrix * cam.ProjectionMatrix);
+            foreach (var (r, mesh) in children)
+            {
+                // Worked out here without the renderer, so its own kept boxes stay as the frame left them.
+                var expected = frustum.Intersects(Renderer.TransformBounds(mesh.Bounds, r.Transform.LocalToWorldMatrix));
+                Assert.True(expected == r.IsVisible, $"frame {frame}: {r.Name} under {r.Transform.Parent!.Name} drawn {r.IsVisible}, its box says {expected}");
+                if (expected)
+                    seen++;
+                else
+                    culled++;
+            }
+        }
+        // The layout must have put plenty of children on both sides.
+        Assert.True(seen > 500 && culled > 500, $"{seen} seen, {culled} culled");
+    }
 }
