@@ -8,6 +8,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartUpWarmer.Start();
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {

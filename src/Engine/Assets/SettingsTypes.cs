@@ -30,7 +30,7 @@ internal static class SettingsTypes
         // A full name is looked up directly; only a short name needs the walk over every type.
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            var direct = ByFullName(asm, name);
+            var direct = asm.IsDynamic ? null : asm.GetType(name, throwOnError: false);
             if (direct is not null && IsSettingsClass(direct))
                 return direct;
         }
@@ -53,20 +53,6 @@ internal static class SettingsTypes
         }
         return shortNameCount == 1 ? byShortName : null;
     }
-
-    // A plain name is read from the assembly's metadata, and the framework's own assemblies, which
-    // can't hold a settings class, are passed over; any other name goes to the framework's lookup.
-    private static Type? ByFullName(Assembly asm, string name)
-    {
-        if (asm.IsDynamic)
-            return null;
-        if (!DefinedTypes.IsPlainName(name))
-            return asm.GetType(name, throwOnError: false);
-        return IsFramework(asm) ? null : DefinedTypes.Find(asm, name);
-    }
-
-    private static bool IsFramework(Assembly asm) =>
-        asm.Location.Length > 0 && Path.GetDirectoryName(asm.Location) == Path.GetDirectoryName(typeof(object).Assembly.Location);
 
     private static bool IsSettingsClass(Type t) =>
         typeof(SettingsAsset).IsAssignableFrom(t) && !t.IsAbstract && !t.IsGenericTypeDefinition;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Engine.Assets;
 
 namespace Pelmar;
 
@@ -14,9 +13,7 @@ internal static class SDKAdapterTypes
     {
         if (string.IsNullOrEmpty(className))
             return null;
-        // A plain name of a class of this library is found without the general lookup's cost.
-        return DefinedTypes.Find(typeof(SDKAdapterTypes).Assembly, className)
-            ?? typeof(SDKAdapterTypes).Assembly.GetType(className)
+        return typeof(SDKAdapterTypes).Assembly.GetType(className)
             ?? Assembly.GetEntryAssembly()?.GetType(className)
             ?? Type.GetType(className);
     }
