@@ -12,13 +12,16 @@ namespace Vantry.Bench;
 /// head-up display: the last level with every one of its enemies shown and running at the player
 /// (physics, navigation, animation, effects, bars), the player firing. Goal: at most 334 µs (2% of
 /// a 16.7 ms frame) and no allocation per frame. Each iteration starts the game afresh and measures
-/// the frames after the fight has settled.
+/// the frames after the fight has settled, past the start-up's one-off work (the first ad preload
+/// comes about three seconds in). A few warm-up fights let the runtime finish compiling the hot
+/// paths with full optimisation, as it has in a game played for more than a few seconds.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 1, iterationCount: 10, invocationCount: 120)]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 4, iterationCount: 10, invocationCount: 120)]
 public class LevelFrameBench
 {
     private const int LAST_LEVEL = 19;
+    private const int SETTLE_FRAMES = 240;
 
     private HeadlessHost? m_Host;
     private string m_Data = "";
@@ -45,7 +48,7 @@ public class LevelFrameBench
             enemy.InputItemState(EnemyState.Fight);
         }
         m_Host.Input.QueuePointerDown(new System.Numerics.Vector2(270f, 480f));
-        m_Host.RunFrames(30);
+        m_Host.RunFrames(SETTLE_FRAMES);
     }
 
     [IterationCleanup]

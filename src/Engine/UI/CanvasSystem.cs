@@ -33,6 +33,8 @@ internal sealed class CanvasSystem : EngineSystem
     private int m_BuiltVersion = -1;
     private (int Width, int Height) m_BuiltScreen;
     private bool m_Viewed;
+    private bool m_DrawOnlyDepths;
+    private bool m_DepthsWaiting;
     private ICanvasCamera? m_ViewCamera;
     private CameraView m_View;
 
@@ -86,6 +88,7 @@ internal sealed class CanvasSystem : EngineSystem
             var before = TreeChanges.Version;
             Reset();
             CollectRoots();
+            m_DrawOnlyDepths = !AnyWorldRaycaster();
             foreach (var root in m_Roots)
             {
                 PlaceRoot(root);
@@ -123,6 +126,8 @@ internal sealed class CanvasSystem : EngineSystem
                 PlaceKept(b.Root, view);
             b.Camera = cam;
             b.CullingMask = cam is not null ? cam.CullingMask : -1;
+            if (DepthWaits(b))
+                continue;
             var depth = b.Depth;
             Project(b, cam, view);
             moved |= depth != b.Depth;
@@ -168,6 +173,53 @@ internal sealed class CanvasSystem : EngineSystem
         _ = rt.LocalToWorldMatrix;
         root.PlacedView = view;
         root.PlacedPose = rt.PoseVersion;
+    }
+
+    // Whether a raycaster hits world-space canvases. When none does, their depths only order the
+    // drawing and are found when drawing (a headless run never does).
+    private bool AnyWorldRaycaster()
+    {
+        var pointer = Runtime.Current.FindSystem<PointerEventSystem>();
+        if (pointer is null)
+            return false;
+        var raycasters = pointer.Raycasters;
+        for (var i = 0; i < raycasters.Count; i++)
+        {
+            if (raycasters[i] is not GraphicRaycaster gr || gr.Canvas is not { } canvas)
+                continue;
+            var root = canvas.RootCanvas;
+            if (root.RenderMode == RenderMode.WorldSpace && !root.IsTopOverlay)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when the batch's depth is left for drawing to find (and it is marked to be found then).</summary>
+    private bool DepthWaits(CanvasBatch b)
+    {
+        if (!m_DrawOnlyDepths || b.Group != 0)
+            return false;
+        m_DepthsWaiting = true;
+        return true;
+    }
+
+    /// <summary>Finds the world-space depths left for drawing and puts the batches in order by them.</summary>
+    private void FindWaitingDepths()
+    {
+        if (!m_DepthsWaiting)
+            return;
+        m_DepthsWaiting = false;
+        var moved = false;
+        foreach (var b in m_Batches)
+        {
+            if (b.Group != 0)
+                continue;
+            var depth = b.Depth;
+            Project(b, b.Camera, ViewOf(b.Camera));
+            moved |= depth != b.Depth;
+        }
+        if (moved)
+            SortBatches(false);
     }
 
     /// <summary>
@@ -309,7 +361,8 @@ internal sealed class CanvasSystem : EngineSystem
             : cam is not null ? 1
             : 2;
         var batch = NewBatch(root, root, group, root.SortingOrder, cam);
-        Project(batch, cam, ViewOf(cam));
+        if (!DepthWaits(batch))
+            Project(batch, cam, ViewOf(cam));
         batch.CullingMask = group is 0 or 1 && cam is not null ? cam.CullingMask : -1;
         batch.PixelPerfect = root.PixelPerfect;
         Walk(root.GameObject, batch, root, -1, 1f, true, true);
@@ -512,6 +565,8 @@ internal sealed class CanvasSystem : EngineSystem
     internal void DrawGroup(IRenderer renderer, bool top)
     {
         m_Viewed = false;
+        if (!top)
+            FindWaitingDepths();
         var clipSet = false;
         Rect? current = null;
         foreach (var b in m_Batches)

@@ -148,6 +148,53 @@ public class WorldSpaceCanvasTests
     }
 
     [Fact]
+    public void Canvases_moved_through_undrawn_frames_draw_in_their_new_distance_order()
+    {
+        using var kit = new UITestKit();
+        MainCamera();
+        var near = Sign("near", new Vector3(0, 0, 0), Color.Red);
+        Sign("far", new Vector3(0.2f, 0, 8), Color.Green);
+        for (var i = 0; i < 3; i++)
+            kit.DrawFrame();
+        Assert.Equal(new[] { Color.Green, Color.Red }.Select(c => c.ToColor32()), kit.Recorder.Calls.Select(c => c.FirstColor));
+
+        for (var i = 1; i <= 12; i++)
+        {
+            near.Transform.Position = new Vector3(0, 0, i);
+            kit.Host.Step();
+        }
+        kit.DrawFrame();
+
+        Assert.Equal(new[] { Color.Red, Color.Green }.Select(c => c.ToColor32()), kit.Recorder.Calls.Select(c => c.FirstColor));
+    }
+
+    [Fact]
+    public void Raycasts_on_world_canvases_put_the_nearer_one_first_after_it_moved()
+    {
+        using var kit = new UITestKit();
+        var cam = MainCamera();
+        var a = Sign("a", new Vector3(0, 0, 2), Color.Red);
+        var b = Sign("b", new Vector3(0, 0, 4), Color.Green);
+        a.GameObject.AddComponent<GraphicRaycaster>();
+        b.GameObject.AddComponent<GraphicRaycaster>();
+        var centre = cam.WorldToScreenPoint(Vector3.Zero);
+        var at = new Vector2(centre.X, centre.Y);
+        List<string> Hits()
+        {
+            var results = new List<RaycastResult>();
+            PointerEventSystem.Current.RaycastAll(new PointerEventData { Position = at }, results);
+            return results.Select(r => r.GameObject!.Name).ToList();
+        }
+        kit.Host.RunFrames(3);
+        Assert.Equal(new[] { "a-image", "b-image" }, Hits());
+
+        a.Transform.Position = new Vector3(0, 0, 6);
+        kit.Host.Step();
+
+        Assert.Equal(new[] { "b-image", "a-image" }, Hits());
+    }
+
+    [Fact]
     public void A_label_drawn_again_at_its_new_size_when_the_camera_comes_near_after_steady_frames()
     {
         using var kit = new UITestKit();
