@@ -6,8 +6,9 @@ namespace Engine.Navigation;
 /// <summary>
 /// Ground that agents may not enter while this is enabled and its object active: agents plan their
 /// way around its footprint, kept at their radius from it. Moving, turning or scaling it, or turning
-/// it off, updates only the ground cells it covers and re-plans the agents at their next move. <see cref="Carving"/> is kept for callers that set
-/// it; every enabled obstacle blocks. Main thread only.
+/// it off, updates only the ground cells it covers and, when those cells changed, re-plans the agents
+/// at their next move. <see cref="Carving"/> is kept for callers that set it; every enabled obstacle
+/// blocks. Main thread only.
 /// </summary>
 public sealed class NavObstacle : Behaviour
 {

@@ -28,7 +28,7 @@ internal sealed class NavigationSystem : EngineSystem
     /// <summary>Side of a grid cell in metres.</summary>
     public float CellSize { get; set; } = 0.25f;
 
-    /// <summary>Bumped at every rebuild; agents re-plan when it changes under their path.</summary>
+    /// <summary>Bumped at every rebuild and whenever an obstacle's cells change; agents re-plan when it changes under their path.</summary>
     public int Version { get; private set; }
 
     public static void Invalidate()
@@ -132,6 +132,7 @@ internal sealed class NavigationSystem : EngineSystem
         if (m_Changed.Count == 0)
             return;
         var reach = grid.ClearanceReach;
+        var changed = false;
         foreach (var o in m_Changed)
         {
             o.Queued = false;
@@ -144,6 +145,7 @@ internal sealed class NavigationSystem : EngineSystem
                 o.CellRect = rect;
                 continue;
             }
+            changed = true;
             if (o.Stamped)
             {
                 Stamp(grid, o, -1);
@@ -159,8 +161,10 @@ internal sealed class NavigationSystem : EngineSystem
             }
         }
         m_Changed.Clear();
-        // Agents plan again even when no cell changed, so they go on exactly as they would after any move of an obstacle.
-        Version++;
+        // Only a grid that really changed sends the agents to plan again: an obstacle that shifts or
+        // falls within the cells it blocks leaves every way as good as it was.
+        if (changed)
+            Version++;
     }
 
     /// <summary>

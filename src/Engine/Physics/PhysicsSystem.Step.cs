@@ -10,9 +10,11 @@ internal sealed partial class PhysicsSystem
     {
         if (m_Disposed)
             return;
-        PrepareStep(dt);
+        // Without a dynamic body nothing can be pushed, so kinematic bodies need no sweep.
+        var sweep = HasDynamicBody();
+        PrepareStep(dt, sweep);
         m_StepContacts.Clear();
-        if (HasDynamicBody())
+        if (sweep)
         {
             m_World.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt * 60f - 1e-3f));
             m_World.Step(dt, false);
@@ -69,12 +71,12 @@ internal sealed partial class PhysicsSystem
         }
     }
 
-    private void PrepareStep(float dt)
+    private void PrepareStep(float dt, bool sweep)
     {
         foreach (var rb in m_Bodies)
         {
             if (rb.IsKinematic)
-                PrepareKinematic(rb, dt);
+                PrepareKinematic(rb, dt, sweep);
             else
                 PrepareDynamic(rb, dt);
             if (rb.MassDirty)
@@ -83,14 +85,15 @@ internal sealed partial class PhysicsSystem
         SyncColliders();
     }
 
-    private void PrepareKinematic(Rigidbody rb, float dt)
+    private void PrepareKinematic(Rigidbody rb, float dt, bool sweep)
     {
         var body = rb.Body!;
         var t = rb.Transform;
         var target = t.Position;
         var targetRotation = t.Rotation;
         // Start from where the last step left it, and sweep to the transform during this step.
-        Place(body, rb.SteppedPosition.ToJ(), rb.SteppedRotation.ToJ());
+        if (sweep)
+            Place(body, rb.SteppedPosition.ToJ(), rb.SteppedRotation.ToJ());
         body.Velocity = ((target - rb.SteppedPosition) / dt).ToJ();
         body.AngularVelocity = (AngularVelocity(rb.SteppedRotation, targetRotation) / dt).ToJ();
         rb.SteppedPosition = target;

@@ -209,6 +209,34 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void Agent_replans_when_an_obstacle_slides_onto_its_way_and_not_when_one_only_drops()
+    {
+        using var host = new HeadlessHost();
+        Ground();
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(8, 2, 0);
+        wall.AddComponent<NavObstacle>().Size = new Vector3(8, 2, 1);
+        var agent = Agent(new Vector3(-2, 0, -8), speed: 3f);
+        agent.SetDestination(new Vector3(-2, 0, 8));
+        host.RunSeconds(0.5f);
+        var version = NavigationSystem.Current.Version;
+        wall.Transform.Position = new Vector3(8, 0, 0);
+        host.Step();
+        Assert.Equal(version, NavigationSystem.Current.Version);
+
+        wall.Transform.Position = Vector3.Zero;
+        var entered = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            entered |= DistanceToWall(agent.Transform.Position) < 0.4f;
+            return !agent.HasPath;
+        }, 1200));
+
+        Assert.False(entered);
+        Assert.Equal(new Vector3(-2, 0, 8), agent.Transform.Position);
+    }
+
+    [Fact]
     public void Agent_walks_at_the_ground_height_and_stops_at_the_edge_for_a_target_just_off_it()
     {
         using var host = new HeadlessHost();

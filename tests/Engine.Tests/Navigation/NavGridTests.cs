@@ -65,29 +65,39 @@ public class NavGridTests
         Assert.Equal(off, FullClearance());
     }
 
-    // An obstacle that only shifts inside the cells it blocks leaves the grid alone; one step further
-    // updates it. Either way the grid is what a full build makes, and agents are told to plan again.
+    // An obstacle that shifts inside the cells it blocks, or falls straight down, leaves the grid
+    // alone and the agents' ways with it; one that changes cells updates the grid and has them plan
+    // again. Either way the grid is what a full build makes.
     [Theory]
-    [InlineData(0.001f)]
-    [InlineData(0.3f)]
-    [InlineData(1.1f)]
-    public void An_obstacle_that_shifts_keeps_the_grid_equal_to_a_full_build(float shift)
+    [InlineData(0.001f, 0f)]
+    [InlineData(0f, -0.5f)]
+    [InlineData(0.3f, 0f)]
+    [InlineData(1.1f, 0f)]
+    public void An_obstacle_that_shifts_keeps_the_grid_equal_to_a_full_build_and_replans_only_when_cells_change(float shift, float drop)
     {
         using var host = new HeadlessHost();
         var grid = Ground();
-        var o = Obstacle(new Vector3(-6f, 0, 3f), NavObstacleShape.Box, 20f);
+        var o = Obstacle(new Vector3(-6f, 3f, 3f), NavObstacleShape.Box, 20f);
         Assert.Same(grid, NavigationSystem.Current.Grid);
 
+        var replans = 0;
         for (var i = 1; i <= 4; i++)
         {
             var version = NavigationSystem.Current.Version;
-            o.Transform.Position += new Vector3(shift, 0, shift / 2f);
+            var blocks = (int[])grid.Blocks.Clone();
+            o.Transform.Position += new Vector3(shift, drop, shift / 2f);
             Assert.Same(grid, NavigationSystem.Current.Grid);
-            Assert.True(NavigationSystem.Current.Version > version, "agents are told to plan again");
+            var cellsChanged = !blocks.AsSpan().SequenceEqual(grid.Blocks);
+            Assert.Equal(cellsChanged, NavigationSystem.Current.Version != version);
+            replans += cellsChanged ? 1 : 0;
             var updated = (float[])grid.Clearance.Clone();
             Assert.Equal(FullClearance(), updated);
             grid = NavigationSystem.Current.Grid!;
         }
+        if (drop != 0f)
+            Assert.Equal(0, replans);
+        if (shift >= 1f)
+            Assert.Equal(4, replans);
     }
 
     [Fact]
