@@ -63,10 +63,20 @@ public static class Logger
         s_File = null;
     }
 
+    // The kind's name without the enum formatter, whose first use costs the start-up a few ms.
+    private static string NameOf(LogKind kind) => kind switch
+    {
+        LogKind.Info => nameof(LogKind.Info),
+        LogKind.Warning => nameof(LogKind.Warning),
+        LogKind.Error => nameof(LogKind.Error),
+        LogKind.Exception => nameof(LogKind.Exception),
+        _ => kind.ToString(),
+    };
+
     private static void Write(string message, string stack, LogKind kind)
     {
         message ??= "";
-        var line = $"[{DateTime.Now:HH:mm:ss.fff}] [{kind}] {message}";
+        var line = $"[{DateTime.Now:HH:mm:ss.fff}] [{NameOf(kind)}] {message}";
         lock (s_Lock)
         {
             if (WriteToConsole && kind >= ConsoleLevel)

@@ -70,8 +70,8 @@ public sealed class RectTransform : Transform
             if (m_AnchoredPosition == value)
                 return;
             m_AnchoredPosition = value;
-            // Only a layout group above places this rectangle again; elsewhere a move changes no layout.
-            if (DrivenByLayoutGroup())
+            // Only a layout controller above places this rectangle again; elsewhere a move changes no layout.
+            if (DrivenByLayout())
                 TreeChanges.Bump();
             WriteLocal();
         }
@@ -157,14 +157,14 @@ public sealed class RectTransform : Transform
     public bool ContainsScreenPoint(Vector2 screenPoint) =>
         ScreenPointToLocalPoint(screenPoint, out var local) && Rect.Contains(local);
 
-    private bool DrivenByLayoutGroup()
+    private bool DrivenByLayout()
     {
         var parent = ParentOrNull?.OwnerOrNull;
         if (parent is null)
             return false;
         var comps = parent.ComponentList;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is LayoutGroup { Enabled: true })
+            if (comps[i] is ILayoutController && comps[i] is Behaviour { Enabled: true })
                 return true;
         return false;
     }

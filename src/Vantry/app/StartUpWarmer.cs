@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.IO.Compression;
+using System.Numerics;
 using System.Text;
 
 namespace Vantry.Game;
@@ -7,10 +8,10 @@ namespace Vantry.Game;
 /// <summary>
 /// Sets up, on a spare core, the runtime's own lazily built parts that the start-up is about to need
 /// anyway (the local time zone, the culture data, the console, date formatting, the class-name
-/// parser, zip reading, text writing, reflection calls), while the main thread reads the command
-/// line and builds the first scene. It touches no game, engine or file state, and logs nothing:
-/// whichever thread comes first builds each part, and the other waits for it, so the start-up does
-/// the same with or without it.
+/// parser, 3D math, zip reading, text writing, reflection calls), while the main thread reads the
+/// command line and builds the first scene. It touches no game, engine or file state, and logs
+/// nothing: whichever thread comes first builds each part, and the other waits for it, so the
+/// start-up does the same with or without it.
 /// </summary>
 public static class StartUpWarmer
 {
@@ -33,6 +34,10 @@ public static class StartUpWarmer
             _ = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
             _ = Console.Out;
             _ = Type.GetType("System.Object", throwOnError: false);
+            _ = Quaternion.CreateFromYawPitchRoll(0.5f, 0.25f, 0.125f);
+            _ = Matrix4x4.CreateFromQuaternion(Quaternion.Identity);
+            _ = float.MultiplyAddEstimate(1f, 2f, 3f);
+            _ = double.MultiplyAddEstimate(1d, 2d, 3d);
             using (new DeflateStream(Stream.Null, CompressionMode.Decompress))
             using (new ZipArchive(new MemoryStream(s_EmptyZip), ZipArchiveMode.Read))
             {

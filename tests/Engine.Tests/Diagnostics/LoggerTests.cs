@@ -35,6 +35,34 @@ public class LoggerTests
         Assert.Contains(nameof(Thrown), seen[3].Stack, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Each_line_starts_with_the_local_time_and_the_kind()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "logger-test-" + Guid.NewGuid().ToString("N") + ".txt");
+        var console = Logger.WriteToConsole;
+        Logger.WriteToConsole = false;
+        try
+        {
+            Logger.OpenFile(path);
+            Logger.Info("one");
+            Logger.Warning("two");
+            Logger.Error("three");
+            Logger.Exception(Thrown("four"));
+            Logger.CloseFile();
+            var lines = File.ReadAllLines(path).Where(l => l.StartsWith('[')).ToArray();
+            Assert.Equal(
+                ["[Info] one", "[Warning] two", "[Error] three", "[Exception] InvalidOperationException: boom four"],
+                lines.Select(l => l[15..]));
+            Assert.All(lines, l => Assert.Matches(@"^\[\d\d:\d\d:\d\d\.\d{3}\] ", l));
+        }
+        finally
+        {
+            Logger.CloseFile();
+            Logger.WriteToConsole = console;
+            File.Delete(path);
+        }
+    }
+
     private static Exception Thrown(string token)
     {
         try

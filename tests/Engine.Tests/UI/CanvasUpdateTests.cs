@@ -77,11 +77,12 @@ public class CanvasUpdateTests
     }
 
     [Fact]
-    public void A_rectangle_moved_outside_a_layout_group_draws_in_its_new_place_without_a_layout_pass()
+    public void A_rectangle_moved_where_no_layout_places_it_draws_in_its_new_place_without_a_layout_pass()
     {
         using var kit = new UITestKit();
         var (list, _, counter) = Build();
-        var badge = UITestKit.Image("badge", list.Transform.Parent!.GetComponent<Canvas>()!, new Vector2(20, 20), Color.White);
+        var holder = UITestKit.Rect("holder", list.Transform.Parent!.GetComponent<Canvas>()!, new Vector2(100, 100));
+        var badge = UITestKit.Image("badge", holder, new Vector2(20, 20), Color.White);
         for (var i = 0; i < 3; i++)
             kit.DrawFrame();
         var passes = counter.Passes;
