@@ -16,6 +16,9 @@ namespace Engine.Core;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_Fields = new();
+    // Reading an assembly's name makes new strings each time; ask once per assembly.
+    private static readonly ConcurrentDictionary<Assembly, bool> s_OwnAssemblies = new();
+    private static readonly ConcurrentDictionary<Type, bool> s_HasReferences = new();
 
     public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldPositionStays)
         where T : EngineObject
@@ -177,19 +180,24 @@ internal static class Cloner
         return type.IsValueType;
     }
 
-    private static bool IsOwnType(Type t)
+    private static bool IsOwnType(Type t) => s_OwnAssemblies.GetOrAdd(t.Assembly, static a =>
     {
-        var asm = t.Assembly.GetName().Name ?? "";
+        var asm = a.GetName().Name ?? "";
         return !(asm.StartsWith("System", StringComparison.Ordinal) || asm.StartsWith("Microsoft", StringComparison.Ordinal)
             || asm == "mscorlib" || asm == "netstandard");
-    }
+    });
 
-    private static bool HasReferenceFields(Type t) =>
-        t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(f => !f.FieldType.IsValueType || (IsOwnType(f.FieldType) && f.FieldType != t && HasReferenceFields(f.FieldType)));
+    private static bool HasReferenceFields(Type t) => s_HasReferences.GetOrAdd(t, static t =>
+        t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(f => !f.FieldType.IsValueType || (IsOwnType(f.FieldType) && f.FieldType != t && HasReferenceFields(f.FieldType))));
+
+    // Values that hold nothing to re-point copy as they are, so such an array is copied whole.
+    private static bool IsPlainValue(Type t) => t.IsValueType && (!IsOwnType(t) || !HasReferenceFields(t));
 
     private static Array CloneArray(Array src, Dictionary<object, object> map)
     {
         var elementType = src.GetType().GetElementType()!;
+        if (IsPlainValue(elementType))
+            return (Array)src.Clone();
         var dst = Array.CreateInstance(elementType, src.Length);
         for (var i = 0; i < src.Length; i++)
         {

@@ -143,15 +143,17 @@ internal sealed partial class PhysicsSystem
     {
         RemoveWhere(m_Contacts, c);
         RemoveWhere(m_StepContacts, c);
-        foreach (var d in new[] { m_Triggers, m_StepTriggers })
-            foreach (var key in d.Where(kv => ReferenceEquals(kv.Value.A, c) || ReferenceEquals(kv.Value.B, c)).Select(kv => kv.Key).ToArray())
-                d.Remove(key);
+        RemoveWhere(m_Triggers, c);
+        RemoveWhere(m_StepTriggers, c);
     }
 
-    private static void RemoveWhere(Dictionary<long, Contact> d, Collider c)
+    // A pair's key holds both colliders' ids (see Key); removing while walking is safe for a dictionary.
+    private static void RemoveWhere<T>(Dictionary<long, T> d, Collider c)
     {
-        foreach (var key in d.Where(kv => ReferenceEquals(kv.Value.A, c) || ReferenceEquals(kv.Value.B, c)).Select(kv => kv.Key).ToArray())
-            d.Remove(key);
+        var id = c.InstanceId;
+        foreach (var key in d.Keys)
+            if ((int)(key >> 32) == id || (int)key == id)
+                d.Remove(key);
     }
 
     [Flags]

@@ -43,7 +43,7 @@ public sealed class ParticleSystem : Behaviour
     private Color m_EndColor = Color.White.WithAlpha(0f);
     private int m_RandomSeed;
 
-    [NonSerialized]
+    // Copied with the system (holding no live ones), so a copy has its room before it first plays.
     private Particle[] m_Particles = Array.Empty<Particle>();
 
     [NonSerialized]
@@ -189,7 +189,12 @@ public sealed class ParticleSystem : Behaviour
     public int MaxParticles
     {
         get => m_MaxParticles;
-        set => m_MaxParticles = Math.Max(0, value);
+        set
+        {
+            m_MaxParticles = Math.Max(0, value);
+            if (m_Particles.Length < m_MaxParticles)
+                Array.Resize(ref m_Particles, m_MaxParticles);
+        }
     }
 
     public ParticleSystemSimulationSpace SimulationSpace
@@ -288,7 +293,8 @@ public sealed class ParticleSystem : Behaviour
             m_Emitting = true;
             m_CycleTime = 0f;
             m_RateCarry = 0f;
-            m_Random = m_RandomSeed != 0 ? new Random(m_RandomSeed) : new Random();
+            // A seed replays the same starts at each play; without one the generator just goes on.
+            m_Random = m_RandomSeed != 0 ? new Random(m_RandomSeed) : m_Random ?? new Random();
         }
         if (withChildren)
             foreach (var c in Children())
@@ -432,8 +438,9 @@ public sealed class ParticleSystem : Behaviour
             pos = Transform.TransformPoint(pos);
             dir = Transform.TransformDirection(dir);
         }
+        // Room for the most the system may hold at once, so it never grows again while it plays.
         if (m_Particles.Length == m_Count)
-            Array.Resize(ref m_Particles, Math.Min(Math.Max(16, m_Count * 2), Math.Max(16, m_MaxParticles)));
+            Array.Resize(ref m_Particles, Math.Max(Math.Max(16, m_MaxParticles), m_Count * 2));
         var r = m_Random!;
         m_Particles[m_Count++] = new Particle
         {

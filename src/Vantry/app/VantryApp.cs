@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -15,10 +16,12 @@ public static class VantryApp
     public static int Run(HostOptions options)
     {
         Content.RegisterAll();
-        if (options.Headless)
-            return RunHeadless(options);
-        return new WindowHost(options).Run(Setup);
+        return options.Headless ? RunHeadless(options) : RunWindow(options);
     }
+
+    // Apart, so a headless run never loads the window's library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunWindow(HostOptions options) => new WindowHost(options).Run(Setup);
 
     /// <summary>Called once the engine runs: the log file, the Android bridge's stand-ins and the first scene.</summary>
     public static void Setup()

@@ -280,6 +280,29 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_collider_leaving_drops_only_its_own_pairs_and_sends_no_exit_for_them()
+    {
+        using var host = new HeadlessHost();
+        var zone = Scene.Box("Zone", Vector3.Zero, body: false, size: 4f);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var zoneLog = zone.AddComponent<PhysicsRecorder>();
+        var gone = Scene.Box("Gone", new Vector3(-1, 0, 0), kinematic: true, size: 0.5f);
+        Scene.Box("Kept", new Vector3(1, 0, 0), kinematic: true, size: 0.5f);
+        host.RunFrames(10);
+        Assert.Equal(1, zoneLog.Count("TriggerEnter:Gone"));
+        Assert.Equal(1, zoneLog.Count("TriggerEnter:Kept"));
+
+        gone.SetActive(false);
+        zoneLog.Events.Clear();
+        host.RunFrames(10);
+
+        Assert.Equal(0, zoneLog.Count("TriggerExit"));
+        Assert.Equal(0, zoneLog.Count("TriggerEnter"));
+        Assert.Equal(0, zoneLog.Count("TriggerStay:Gone"));
+        Assert.True(zoneLog.Count("TriggerStay:Kept") >= 1);
+    }
+
+    [Fact]
     public void Collider_added_or_disabled_at_run_time_starts_or_stops_blocking()
     {
         using var host = new HeadlessHost();

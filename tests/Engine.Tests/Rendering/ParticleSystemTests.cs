@@ -297,6 +297,32 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_copy_of_a_playing_system_has_its_own_particles_and_both_keep_to_their_maximum()
+    {
+        using var host = new HeadlessHost();
+        var original = Make(p =>
+        {
+            p.MaxParticles = 12;
+            p.RateOverTime = 0f;
+            p.StartLifetime = 100f;
+            p.Duration = 100f;
+        });
+        original.Emit(5);
+        var before = Drawn(original);
+
+        var copy = EngineObject.Instantiate(original.GameObject).GetComponent<ParticleSystem>()!;
+        copy.Transform.Position = new Vector3(50f, 0f, 0f);
+        Assert.Equal(0, copy.ParticleCount);
+        copy.Emit(40);
+        original.Emit(40);
+
+        Assert.Equal(12, copy.ParticleCount);
+        Assert.Equal(12, original.ParticleCount);
+        Assert.Equal(before, Drawn(original).Take(5));
+        Assert.All(Drawn(copy), d => Assert.True(d.Position.X > 40f));
+    }
+
+    [Fact]
     public void The_soft_round_texture_is_opaque_in_the_middle_and_clear_at_the_rim()
     {
         using var host = new HeadlessHost();
