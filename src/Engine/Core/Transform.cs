@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Mathematics;
 using Engine.Scenes;
 
@@ -19,7 +20,15 @@ public class Transform : Component, IEnumerable<Transform>
     private Vector3 m_LocalScale = Vector3.One;
     private Matrix4x4 m_LocalToWorld = Matrix4x4.Identity;
     private Quaternion m_WorldRotation = Quaternion.Identity;
+    private Matrix4x4 m_WorldToLocal = Matrix4x4.Identity;
+    private int m_WorldToLocalPose;
+    private bool m_HasWorldToLocal;
+
+    // The world matrix and the world rotation are remade apart, each when first read: culling
+    // reads the matrix of many moving parts whose rotation nobody asks for. Each flag, once set,
+    // is set on every descendant too.
     private bool m_WorldDirty = true;
+    private bool m_RotationDirty = true;
 
     /// <summary>Rises whenever the world pose or scale may have changed (a local value here or above), so caches can tell.</summary>
     internal int PoseVersion { get; private set; }
@@ -119,7 +128,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            var m = LocalToWorldMatrix;
+            ref readonly var m = ref World;
             return new Vector3(m.M41, m.M42, m.M43);
         }
         set => LocalPosition = m_Parent is null ? value : m_Parent.InverseTransformPoint(value);
@@ -129,7 +138,8 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            Refresh();
+            if (m_RotationDirty)
+                RefreshRotation();
             return m_WorldRotation;
         }
         set => LocalRotation = m_Parent is null ? value : Quaternion.Inverse(m_Parent.Rotation) * value;
@@ -163,16 +173,36 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     /// <summary>Row-vector matrix: a local point p maps to the world as <c>Vector3.Transform(p, LocalToWorldMatrix)</c>.</summary>
-    public Matrix4x4 LocalToWorldMatrix
+    public Matrix4x4 LocalToWorldMatrix => World;
+
+    /// <summary>The same as <see cref="LocalToWorldMatrix"/>, without copying it.</summary>
+    internal ref readonly Matrix4x4 World
     {
         get
         {
-            Refresh();
-            return m_LocalToWorld;
+            if (m_WorldDirty)
+                RefreshWorld();
+            return ref m_LocalToWorld;
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix => WorldToLocal;
+
+    // Kept until the pose changes: moving a child by its world position inverts the parent's matrix.
+    private ref readonly Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            ref readonly var world = ref World;
+            if (!m_HasWorldToLocal || m_WorldToLocalPose != PoseVersion)
+            {
+                m_WorldToLocal = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                m_WorldToLocalPose = PoseVersion;
+                m_HasWorldToLocal = true;
+            }
+            return ref m_WorldToLocal;
+        }
+    }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -193,17 +223,17 @@ public class Transform : Component, IEnumerable<Transform>
         MarkDirty();
     }
 
-    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, World);
 
-    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocal);
 
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
 
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
 
-    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, World);
 
-    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocalMatrix);
+    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocal);
 
     public void Translate(Vector3 delta, Space space = Space.Self) =>
         Position += space == Space.Self ? TransformDirection(delta) : delta;
@@ -405,38 +435,58 @@ public class Transform : Component, IEnumerable<Transform>
         HasChanged = true;
         PoseVersion++;
         LocalVersion++;
-        if (m_WorldDirty)
+        if (m_WorldDirty && m_RotationDirty)
             return;
         m_WorldDirty = true;
-        foreach (var c in m_Children)
-            c.MarkDirtyFromParent();
+        m_RotationDirty = true;
+        MarkChildrenDirty();
     }
 
-    private void MarkDirtyFromParent()
+    private void MarkChildrenDirty()
     {
-        if (m_WorldDirty)
-            return;
-        m_WorldDirty = true;
-        PoseVersion++;
-        foreach (var c in m_Children)
-            c.MarkDirtyFromParent();
+        foreach (var c in CollectionsMarshal.AsSpan(m_Children))
+        {
+            if (c.m_WorldDirty && c.m_RotationDirty)
+                continue;
+            c.m_WorldDirty = true;
+            c.m_RotationDirty = true;
+            c.PoseVersion++;
+            c.MarkChildrenDirty();
+        }
     }
 
-    private void Refresh()
+    private void RefreshWorld()
     {
-        if (!m_WorldDirty)
-            return;
-        var local = Matrix4x4.CreateScale(m_LocalScale) * Matrix4x4.CreateFromQuaternion(m_LocalRotation) * Matrix4x4.CreateTranslation(m_LocalPosition);
         if (m_Parent is null)
-        {
-            m_LocalToWorld = local;
-            m_WorldRotation = m_LocalRotation;
-        }
+            m_LocalToWorld = LocalMatrix();
         else
-        {
-            m_LocalToWorld = local * m_Parent.LocalToWorldMatrix;
-            m_WorldRotation = Quaternion.Normalize(m_Parent.Rotation * m_LocalRotation);
-        }
+            m_LocalToWorld = LocalMatrix() * m_Parent.World;
         m_WorldDirty = false;
+    }
+
+    /// <summary>Scale, then rotation, then translation, written out instead of multiplied.</summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(m_LocalRotation);
+        var s = m_LocalScale;
+        m.M11 *= s.X;
+        m.M12 *= s.X;
+        m.M13 *= s.X;
+        m.M21 *= s.Y;
+        m.M22 *= s.Y;
+        m.M23 *= s.Y;
+        m.M31 *= s.Z;
+        m.M32 *= s.Z;
+        m.M33 *= s.Z;
+        m.M41 = m_LocalPosition.X;
+        m.M42 = m_LocalPosition.Y;
+        m.M43 = m_LocalPosition.Z;
+        return m;
+    }
+
+    private void RefreshRotation()
+    {
+        m_WorldRotation = m_Parent is null ? m_LocalRotation : Quaternion.Normalize(m_Parent.Rotation * m_LocalRotation);
+        m_RotationDirty = false;
     }
 }

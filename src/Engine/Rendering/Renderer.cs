@@ -127,7 +127,7 @@ public abstract class Renderer : Behaviour
         var pose = t.PoseVersion;
         if (pose != m_WorldBoundsPose || !ReferenceEquals(t, m_WorldBoundsTransform) || !SameBits(local, m_WorldBoundsFrom))
         {
-            m_WorldBounds = TransformBounds(local, t.LocalToWorldMatrix);
+            m_WorldBounds = TransformBounds(local, t.World);
             m_WorldBoundsFrom = local;
             m_WorldBoundsTransform = t;
             m_WorldBoundsPose = pose;
@@ -180,7 +180,7 @@ public abstract class Renderer : Behaviour
         return own;
     }
 
-    internal static Bounds TransformBounds(Bounds b, Matrix4x4 m)
+    internal static Bounds TransformBounds(in Bounds b, in Matrix4x4 m)
     {
         // The world box of a box: centre moved, extents through the absolute matrix.
         var c = Vector3.Transform(b.Center, m);
