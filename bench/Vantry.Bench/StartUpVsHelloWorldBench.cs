@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 
@@ -15,7 +17,9 @@ namespace Vantry.Bench;
 [MinColumn]
 public class StartUpVsHelloWorldBench
 {
-    private static readonly string s_Root = Path.Combine(Path.GetTempPath(), "vantry-startup-bench");
+    // One folder per checkout: benchmarks run from several checkouts at once must not publish over each other.
+    private static readonly string s_Root = Path.Combine(Path.GetTempPath(),
+        "vantry-startup-bench-" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(RepositoryRoot())))[..12]);
 
     private string m_Game = "";
     private string m_Hello = "";
@@ -52,6 +56,9 @@ public class StartUpVsHelloWorldBench
     private static string Publish(string project, string folder, string dll)
     {
         var output = Path.Combine(s_Root, folder);
+        // A fresh folder: publishing over older files may keep any that look newer than this build's.
+        if (Directory.Exists(output))
+            Directory.Delete(output, true);
         var arguments = $"publish \"{Path.Combine(RepositoryRoot(), project)}\" -c Release -r {RuntimeInformation.RuntimeIdentifier} " +
             $"--self-contained false -p:PublishReadyToRun=true -o \"{output}\"";
         using var process = Process.Start(new ProcessStartInfo(GameProcess.DotNetHost(), arguments) { UseShellExecute = false })!;

@@ -13,10 +13,12 @@ namespace Engine.Animation;
 internal sealed class PartOffset
 {
     private static readonly Quaternion s_NoTurn = Rotation.Euler(Vector3.Zero);
+    private static readonly Quaternion s_NoTurnBack = Quaternion.Inverse(s_NoTurn);
 
     private MotionPose m_Applied = MotionPose.None;
-    // The turn of the applied offset, kept so it is not worked out again to be taken off.
+    // The turn of the applied offset and its inverse, kept so they are not worked out again to take it off.
     private Quaternion m_AppliedTurn = s_NoTurn;
+    private Quaternion m_AppliedTurnBack = s_NoTurnBack;
     private bool m_Written;
     private Vector3 m_WrittenPosition;
     private Quaternion m_WrittenRotation;
@@ -46,15 +48,20 @@ internal sealed class PartOffset
         if (samePosition)
             position -= m_Applied.Position;
         if (sameRotation)
-            rotation *= Quaternion.Inverse(m_AppliedTurn);
+            rotation *= m_AppliedTurnBack;
         if (sameScale)
             scale /= NonZero(m_Applied.Scale);
-        var turn = SameBits(next.Euler, m_Applied.Euler) ? m_AppliedTurn : Rotation.Euler(next.Euler);
+        var keep = SameBits(next.Euler, m_Applied.Euler);
+        var turn = keep ? m_AppliedTurn : Rotation.Euler(next.Euler);
         t.LocalPosition = position + next.Position;
         t.LocalRotation = rotation * turn;
         t.LocalScale = scale * next.Scale;
         m_Applied = next;
-        m_AppliedTurn = turn;
+        if (!keep)
+        {
+            m_AppliedTurn = turn;
+            m_AppliedTurnBack = Quaternion.Inverse(turn);
+        }
         m_Written = true;
         m_WrittenPosition = t.LocalPosition;
         m_WrittenRotation = t.LocalRotation;

@@ -293,8 +293,8 @@ public sealed class ParticleSystem : Behaviour
             m_Emitting = true;
             m_CycleTime = 0f;
             m_RateCarry = 0f;
-            // A seed replays the same starts at each play; without one the generator just goes on.
-            m_Random = m_RandomSeed != 0 ? new Random(m_RandomSeed) : m_Random ?? new Random();
+            // A seed replays the same starts at each play; without one the shared generator serves.
+            m_Random = m_RandomSeed != 0 ? new Random(m_RandomSeed) : Random.Shared;
         }
         if (withChildren)
             foreach (var c in Children())
@@ -325,7 +325,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {
-        m_Random ??= m_RandomSeed != 0 ? new Random(m_RandomSeed) : new Random();
+        m_Random ??= m_RandomSeed != 0 ? new Random(m_RandomSeed) : Random.Shared;
         for (var i = 0; i < count && m_Count < m_MaxParticles; i++)
             Spawn();
     }

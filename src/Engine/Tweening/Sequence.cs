@@ -103,6 +103,17 @@ public sealed class Sequence : Tween
         m_Items.Insert(i, item);
     }
 
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        m_Ease = Ease.Linear;
+        m_Items.Clear();
+        m_Duration = 0f;
+        m_LastStart = 0f;
+        m_LastLocal = 0f;
+        m_LastRound = 0;
+    }
+
     internal override void OnStartup()
     {
         m_LastLocal = 0f;

@@ -34,6 +34,9 @@ public abstract class Tween
     // The scene that was active when a sequence was made; a sequence without a target dies with it.
     internal Scenes.Scene? m_StartScene;
 
+    // Set by a maker that keeps no reference: the facility may reuse the tween once it dies.
+    internal bool? m_Recyclable;
+
     /// <summary>The object this tween changes (set by the shortcuts); used by <see cref="Tweens.Kill"/> and safe mode.</summary>
     public object? Target { get; internal set; }
 
@@ -207,6 +210,8 @@ public abstract class Tween
         m_OnKill = null;
         Target = null;
         Id = null;
+        m_StartScene = null;
+        m_Recyclable = null;
     }
 
     /// <summary>True when safe mode is on and the target is a destroyed engine object.</summary>

@@ -45,6 +45,17 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <summary>
+    /// True lets the facility reuse this tween (also a sequence) once it dies, whatever the run's
+    /// recycling setting; false keeps it from reuse. Only for a tween its maker does not keep: a
+    /// reference held after its death may point at someone else's tween.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween, bool recyclable = true) where T : Tween
+    {
+        tween.m_Recyclable = recyclable;
+        return tween;
+    }
+
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
         tween.Target = target;

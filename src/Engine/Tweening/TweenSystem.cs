@@ -39,17 +39,24 @@ internal sealed class TweenSystem : EngineSystem
 
     public Tweener<T> NewTweener<T>() where T : struct
     {
-        Tweener<T> t;
-        if (Recycle && m_Pool.TryGetValue(typeof(Tweener<T>), out var stack) && stack.Count > 0)
-            t = (Tweener<T>)stack.Pop();
-        else
-            t = new Tweener<T>();
+        var t = Reuse<Tweener<T>>() ?? new Tweener<T>();
         t.m_Ease = DefaultEase;
         Add(t);
         return t;
     }
 
-    public void AddSequence(Sequence s)
+    public Sequence NewSequence()
+    {
+        var s = Reuse<Sequence>() ?? new Sequence();
+        AddSequence(s);
+        return s;
+    }
+
+    // Only dead tweens that were allowed reuse are in the pool (see Release).
+    private T? Reuse<T>() where T : Tween =>
+        m_Pool.TryGetValue(typeof(T), out var stack) && stack.Count > 0 ? (T)stack.Pop() : null;
+
+    private void AddSequence(Sequence s)
     {
         var scenes = Runtime.Current.Scenes;
         if (!m_WatchingScenes)
@@ -160,7 +167,7 @@ internal sealed class TweenSystem : EngineSystem
 
     private void Release(Tween t)
     {
-        if (!Recycle || t is Sequence)
+        if (!(t.m_Recyclable ?? (Recycle && t is not Sequence)))
             return;
         var type = t.GetType();
         if (!m_Pool.TryGetValue(type, out var stack))

@@ -78,12 +78,7 @@ public static class Tweens
     /// A new empty sequence, live at once; fill it in the same frame. Without a target it is killed
     /// when the scene that was active at its making unloads (one made in the kept scene lives on).
     /// </summary>
-    public static Sequence Sequence()
-    {
-        var s = new Sequence();
-        S.AddSequence(s);
-        return s;
-    }
+    public static Sequence Sequence() => S.NewSequence();
 
     /// <summary>Kills every tween and sequence whose target is <paramref name="target"/> (completing them first when asked); returns how many.</summary>
     public static int Kill(object target, bool complete = false) => target is null ? 0 : S.Kill(target, complete);

@@ -26,6 +26,50 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Only_a_dead_sequence_its_maker_let_go_is_made_again_and_it_starts_clean()
+    {
+        using var kit = new TweenTestKit();
+        Tweens.RecycleTweens = true;
+        var owner = new object();
+        var fired = new List<string>();
+        var kept = Tweens.Sequence().SetTarget(owner).InsertCallback(0.02f, () => fired.Add("kept"));
+        var loose = Tweens.Sequence().SetRecyclable().SetTarget(owner).SetLoops(2).InsertCallback(0.02f, () => fired.Add("loose"));
+        kit.Seconds(0.01f);
+        var whileAlive = Tweens.Sequence().SetRecyclable().InsertCallback(5f, () => fired.Add("later"));
+        Assert.NotSame(loose, whileAlive);
+        Assert.NotSame(kept, whileAlive);
+        kit.Seconds(0.1f);
+        Assert.Equal(new[] { "kept", "loose", "loose" }, fired);
+
+        var again = Tweens.Sequence().SetRecyclable().InsertCallback(0.03f, () => fired.Add("again"));
+        var fresh = Tweens.Sequence();
+
+        Assert.Same(loose, again);
+        Assert.NotSame(kept, fresh);
+        Assert.True(again.IsActive);
+        Assert.Null(again.Target);
+        Assert.Equal(1, again.Loops);
+        Assert.Equal(Ease.Linear, again.Ease);
+        Assert.Equal(0.03f, again.Duration, 4);
+        kit.Seconds(0.1f);
+        Assert.Equal(new[] { "kept", "loose", "loose", "again" }, fired);
+    }
+
+    [Fact]
+    public void A_sequence_killed_between_frames_is_not_made_again_before_the_frame_pass_lets_it_go()
+    {
+        using var kit = new TweenTestKit();
+        var owner = new object();
+        var s = Tweens.Sequence().SetRecyclable().SetTarget(owner).InsertCallback(1f, () => { });
+        kit.Seconds(0.01f);
+        Assert.Equal(1, Tweens.Kill(owner));
+
+        Assert.NotSame(s, Tweens.Sequence().SetRecyclable().InsertCallback(1f, () => { }));
+        kit.Seconds(0.01f);
+        Assert.Same(s, Tweens.Sequence());
+    }
+
+    [Fact]
     public void A_callback_inserted_beyond_the_end_extends_the_sequence_and_later_appends_start_after_it()
     {
         using var kit = new TweenTestKit();

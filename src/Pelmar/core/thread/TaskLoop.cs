@@ -98,10 +98,17 @@ public class TaskLoop
         return true;
     }
 
+    // A task that throws is logged and counts as done, as at every framework boundary.
     private static bool IsDone(IThreadTask task)
     {
-        var done = true;
-        ERunner.Run(() => done = task.Execute());
-        return done;
+        try
+        {
+            return task.Execute();
+        }
+        catch (Exception e)
+        {
+            Log.e(e);
+            return true;
+        }
     }
 }

@@ -37,12 +37,25 @@ public abstract class EnemyBase : ObjectBase
     [NonSerialized] public EnemyStateMachine? m_EnemyStateMachine;
     [NonSerialized] public EnemyType m_EnemyType;
     [NonSerialized] private readonly List<Rigidbody> m_Bodies = new();
+    [NonSerialized] private Action? m_PunchHit;
+    [NonSerialized] private PlayerCtrl? m_PunchHitPlayer;
 
     public ParticleSystem? MinFx => m_MinFx;
 
     public float Speed => m_Speed;
 
     public PlayerCtrl? PlayerCtrl => m_PlayerCtrl;
+
+    /// <summary>The hit a punch lands on <paramref name="player"/>, made once rather than at every punch.</summary>
+    public Action PunchHitOn(PlayerCtrl player)
+    {
+        if (m_PunchHit is null || !ReferenceEquals(m_PunchHitPlayer, player))
+        {
+            m_PunchHit = player.GetDamage;
+            m_PunchHitPlayer = player;
+        }
+        return m_PunchHit;
+    }
 
     public Animator? Animation => m_Animation;
 

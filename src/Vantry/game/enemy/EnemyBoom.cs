@@ -28,7 +28,7 @@ public class EnemyBoom : EnemyBase
     public override void UseBoom()
     {
         var t = RandomHelper.Range(0f, 1.5f);
-        var sequence = Tweens.Sequence().SetTarget(this);
+        var sequence = Tweens.Sequence().SetRecyclable().SetTarget(this);
         sequence.InsertCallback(t, m_OnWindUp ??= WindUp);
         sequence.InsertCallback(t + 0.5f, m_OnRelease ??= Release);
         sequence.InsertCallback(t + 1f, m_OnRunOn ??= RunOn);

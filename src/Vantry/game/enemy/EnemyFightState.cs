@@ -29,7 +29,7 @@ public class EnemyFightState : FSMState<EnemyBase>
         if (player is null || Vector3.Distance(player.Transform.Position, entity.Transform.Position) >= EnemyBase.PUNCH_RANGE)
             return;
         entity.m_Animation?.SetTrigger(PONCH);
-        Tweens.Sequence().SetTarget(entity).InsertCallback(0.5f, player.GetDamage);
+        Tweens.Sequence().SetRecyclable().SetTarget(entity).InsertCallback(0.5f, entity.PunchHitOn(player));
         entity.InputItemState(EnemyState.Idel);
     }
 

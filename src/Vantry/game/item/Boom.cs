@@ -173,7 +173,7 @@ public class Boom : ObjectBase
     {
         if (m_Rigidbody is not null)
             m_Rigidbody.IsKinematic = false;
-        var sequence = Tweens.Sequence().SetTarget(this);
+        var sequence = Tweens.Sequence().SetRecyclable().SetTarget(this);
         sequence.Append(Transform.TweenScale(reductionMultiple, 0.5f).SetEase(Ease.OutBack));
         sequence.InsertCallback(2f, m_OnSmoke ??= Smoke);
         sequence.InsertCallback(6f, m_OnFinish ??= Finish);
@@ -184,7 +184,7 @@ public class Boom : ObjectBase
         ShowFx(0, false);
         ShowFx(2, true);
         m_BoomModle?.SetActive(false);
-        Tweens.Sequence().SetTarget(this).InsertCallback(3f, m_OnFinish ??= Finish);
+        Tweens.Sequence().SetRecyclable().SetTarget(this).InsertCallback(3f, m_OnFinish ??= Finish);
     }
 
     private void Smoke()

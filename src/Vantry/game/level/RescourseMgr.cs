@@ -161,7 +161,7 @@ public class RescourseMgr : TMonoSingleton<RescourseMgr>
     }
 
     private static void DestroyLater(GameObject go) =>
-        Tweens.Sequence().SetTarget(go).InsertCallback(ONE_SHOT_LIFE, () =>
+        Tweens.Sequence().SetRecyclable().SetTarget(go).InsertCallback(ONE_SHOT_LIFE, () =>
         {
             if (go != null)
                 Destroy(go);

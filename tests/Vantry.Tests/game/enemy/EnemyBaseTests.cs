@@ -66,6 +66,23 @@ public class EnemyBaseTests
     }
 
     [Fact]
+    public void The_punch_s_hit_is_made_once_per_player_and_lands_on_the_player_the_enemy_fights_now()
+    {
+        using var world = new World();
+        var first = world.Player();
+        var second = world.Player(new Vector3(5f, 0f, 0f));
+        var enemy = world.Enemy<EnemyFight>(EnemyType.EnemyFight, new Vector3(0f, 0f, 10f), player: first);
+        var hitFirst = enemy.PunchHitOn(first);
+        Assert.Same(hitFirst, enemy.PunchHitOn(first));
+
+        enemy.PunchHitOn(second)();
+
+        Assert.Equal(1, first.m_Hp);
+        Assert.Equal(0, second.m_Hp);
+        Assert.NotSame(hitFirst, enemy.PunchHitOn(first));
+    }
+
+    [Fact]
     public void Gold_falls_once_only_for_an_enemy_knocked_down_not_for_one_shot_down()
     {
         using var world = new World();
