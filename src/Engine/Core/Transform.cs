@@ -468,19 +468,10 @@ public class Transform : Component, IEnumerable<Transform>
     private Matrix4x4 LocalMatrix()
     {
         var m = Matrix4x4.CreateFromQuaternion(m_LocalRotation);
-        var s = m_LocalScale;
-        m.M11 *= s.X;
-        m.M12 *= s.X;
-        m.M13 *= s.X;
-        m.M21 *= s.Y;
-        m.M22 *= s.Y;
-        m.M23 *= s.Y;
-        m.M31 *= s.Z;
-        m.M32 *= s.Z;
-        m.M33 *= s.Z;
-        m.M41 = m_LocalPosition.X;
-        m.M42 = m_LocalPosition.Y;
-        m.M43 = m_LocalPosition.Z;
+        m.X *= m_LocalScale.X;
+        m.Y *= m_LocalScale.Y;
+        m.Z *= m_LocalScale.Z;
+        m.W = new Vector4(m_LocalPosition, 1f);
         return m;
     }
 
