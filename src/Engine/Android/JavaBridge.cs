@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using Engine.Diagnostics;
@@ -22,6 +23,13 @@ public static class JavaBridge
     private static readonly object s_Lock = new();
     private static readonly Dictionary<string, Type> s_Classes = new(StringComparer.Ordinal);
     private static readonly LinkedList<JavaCall> s_Log = new();
+
+    // A stand-in's members never change, so each lookup by reflection is made once: the members of
+    // a type answering a Java name, with their parameters. The overload is still picked per call.
+    private static readonly ConcurrentDictionary<(Type Type, string Name, bool Static), Candidate[]> s_Methods = new();
+    private static readonly ConcurrentDictionary<Type, Candidate[]> s_Constructors = new();
+
+    private readonly record struct Candidate(MethodBase Method, ParameterInfo[] Parameters);
 
     /// <summary>Makes <paramref name="standIn"/> answer for the Java class <paramref name="javaClassName"/>, replacing any earlier one.</summary>
     public static void Register(string javaClassName, Type standIn)
@@ -98,7 +106,7 @@ public static class JavaBridge
 
     internal static object? Construct(Type type, string className, object?[] args)
     {
-        var ctors = type.GetConstructors(BindingFlags.Public | BindingFlags.Instance);
+        var ctors = s_Constructors.GetOrAdd(type, static t => Candidates(t.GetConstructors(BindingFlags.Public | BindingFlags.Instance)));
         var (ctor, converted) = Pick(ctors, args);
         if (ctor is null)
             throw Missing(className, "<init>", args);
@@ -107,8 +115,11 @@ public static class JavaBridge
 
     internal static object? CallMethod(Type type, object? target, string className, string name, object?[] args)
     {
-        var flags = BindingFlags.Public | (target is null ? BindingFlags.Static : BindingFlags.Instance);
-        var methods = type.GetMethods(flags).Where(m => Matches(m.Name, name)).ToArray();
+        var methods = s_Methods.GetOrAdd((type, name, target is null), static k =>
+        {
+            var flags = BindingFlags.Public | (k.Static ? BindingFlags.Static : BindingFlags.Instance);
+            return Candidates(k.Type.GetMethods(flags).Where(m => Matches(m.Name, k.Name)));
+        });
         var (method, converted) = Pick(methods, args);
         if (method is null)
             throw Missing(className, name, args);
@@ -173,14 +184,13 @@ public static class JavaBridge
     }
 
     /// <summary>The overload whose parameters take the arguments with the fewest conversions.</summary>
-    private static (MethodBase? Method, object?[] Args) Pick(IEnumerable<MethodBase> candidates, object?[] args)
+    private static (MethodBase? Method, object?[] Args) Pick(Candidate[] candidates, object?[] args)
     {
         MethodBase? best = null;
         object?[] bestArgs = Array.Empty<object?>();
         var bestCost = int.MaxValue;
-        foreach (var m in candidates)
+        foreach (var (m, ps) in candidates)
         {
-            var ps = m.GetParameters();
             if (ps.Length != args.Length)
                 continue;
             var converted = new object?[args.Length];
@@ -200,6 +210,9 @@ public static class JavaBridge
         }
         return (best, bestArgs);
     }
+
+    private static Candidate[] Candidates(IEnumerable<MethodBase> members) =>
+        members.Select(m => new Candidate(m, m.GetParameters())).ToArray();
 
     private static bool TryConvert(object? value, Type to, out object? result, out int cost)
     {

@@ -52,6 +52,11 @@ public sealed class Material : EngineObject
         m_Shader = source.m_Shader;
         m_RenderQueue = source.m_RenderQueue;
         Name = source.Name;
+        // Sized once, so a copy does not grow its tables entry by entry.
+        m_Floats.EnsureCapacity(source.m_Floats.Count);
+        m_Vectors.EnsureCapacity(source.m_Vectors.Count);
+        m_Textures.EnsureCapacity(source.m_Textures.Count);
+        m_TextureTransforms.EnsureCapacity(source.m_TextureTransforms.Count);
         foreach (var (k, v) in source.m_Floats)
             m_Floats[k] = v;
         foreach (var (k, v) in source.m_Vectors)

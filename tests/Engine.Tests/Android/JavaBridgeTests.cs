@@ -73,6 +73,35 @@ public sealed class JavaBridgeTests : IDisposable
     }
 
     [Fact]
+    public void Repeated_calls_pick_the_overload_their_own_arguments_and_kind_ask_for()
+    {
+        JavaBridge.Register<FakeCounter>("test.Counter");
+        try
+        {
+            using var statics = new JavaClass("test.Counter");
+            using var counter = new JavaObject("test.Counter");
+            using var json = new JavaObject("org.json.JSONObject");
+            var seen = new List<string>();
+            for (var round = 0; round < 2; round++)
+            {
+                seen.Add(counter.Call<string>("count", "a"));
+                seen.Add(statics.CallStatic<string>("count", 1));
+                seen.Add(counter.Call<string>("count", 2));
+                json.Call<JavaObject>("put", "k" + round, round == 0 ? "text" : 4);
+            }
+
+            Assert.Equal(new[] { "instance a", "static 1", "instance long 2", "instance a", "static 1", "instance long 2" }, seen);
+            var values = ((FakeJson)json.Instance!).Values;
+            Assert.IsType<string>(values["k0"]);
+            Assert.IsType<int>(values["k1"]);
+        }
+        finally
+        {
+            JavaBridge.Unregister("test.Counter");
+        }
+    }
+
+    [Fact]
     public void Static_and_instance_fields_are_read_and_written_through_the_stand_in()
     {
         using var secure = new JavaClass("android.provider.Settings$Secure");

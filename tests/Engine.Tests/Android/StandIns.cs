@@ -69,3 +69,12 @@ public sealed class FakeJson
         return this;
     }
 }
+
+public sealed class FakeCounter
+{
+    public static string Count(int step) => "static " + step;
+
+    public string Count(string label) => "instance " + label;
+
+    public string Count(long step) => "instance long " + step;
+}
