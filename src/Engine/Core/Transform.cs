@@ -30,6 +30,10 @@ public class Transform : Component, IEnumerable<Transform>
     private bool m_WorldDirty = true;
     private bool m_RotationDirty = true;
 
+    // True only while every child is known to have both flags set, so marking this one dirty
+    // need not visit them. A child made clean, or one added, clears it.
+    private bool m_ChildrenAllDirty;
+
     /// <summary>Rises whenever the world pose or scale may have changed (a local value here or above), so caches can tell.</summary>
     internal int PoseVersion { get; private set; }
 
@@ -294,7 +298,7 @@ public class Transform : Component, IEnumerable<Transform>
         var oldParent = m_Parent;
         oldParent?.m_Children.Remove(this);
         m_Parent = parent;
-        parent?.m_Children.Add(this);
+        parent?.AddChild(this);
         if (worldPositionStays)
         {
             m_LocalPosition = parent is null ? position : parent.InverseTransformPoint(position);
@@ -389,7 +393,7 @@ public class Transform : Component, IEnumerable<Transform>
     internal void AttachParentForClone(Transform? parent)
     {
         m_Parent = parent;
-        parent?.m_Children.Add(this);
+        parent?.AddChild(this);
         MarkScaleDirty();
     }
 
@@ -404,11 +408,12 @@ public class Transform : Component, IEnumerable<Transform>
         {
             var i = m_Parent.m_Children.IndexOf(old);
             m_Parent.m_Children[i] = this;
+            m_Parent.m_ChildrenAllDirty = false;
         }
         foreach (var c in old.m_Children)
         {
             c.m_Parent = this;
-            m_Children.Add(c);
+            AddChild(c);
         }
         old.m_Children.Clear();
         old.m_Parent = null;
@@ -430,6 +435,12 @@ public class Transform : Component, IEnumerable<Transform>
         MarkDirty();
     }
 
+    private void AddChild(Transform child)
+    {
+        m_Children.Add(child);
+        m_ChildrenAllDirty = false;
+    }
+
     private void MarkDirty()
     {
         HasChanged = true;
@@ -444,6 +455,8 @@ public class Transform : Component, IEnumerable<Transform>
 
     private void MarkChildrenDirty()
     {
+        if (m_ChildrenAllDirty)
+            return;
         foreach (var c in CollectionsMarshal.AsSpan(m_Children))
         {
             if (c.m_WorldDirty && c.m_RotationDirty)
@@ -453,14 +466,20 @@ public class Transform : Component, IEnumerable<Transform>
             c.PoseVersion++;
             c.MarkChildrenDirty();
         }
+        m_ChildrenAllDirty = true;
     }
 
     private void RefreshWorld()
     {
         if (m_Parent is null)
+        {
             m_LocalToWorld = LocalMatrix();
+        }
         else
+        {
             m_LocalToWorld = LocalMatrix() * m_Parent.World;
+            m_Parent.m_ChildrenAllDirty = false;
+        }
         m_WorldDirty = false;
     }
 
@@ -477,7 +496,15 @@ public class Transform : Component, IEnumerable<Transform>
 
     private void RefreshRotation()
     {
-        m_WorldRotation = m_Parent is null ? m_LocalRotation : Quaternion.Normalize(m_Parent.Rotation * m_LocalRotation);
+        if (m_Parent is null)
+        {
+            m_WorldRotation = m_LocalRotation;
+        }
+        else
+        {
+            m_WorldRotation = Quaternion.Normalize(m_Parent.Rotation * m_LocalRotation);
+            m_Parent.m_ChildrenAllDirty = false;
+        }
         m_RotationDirty = false;
     }
 }
