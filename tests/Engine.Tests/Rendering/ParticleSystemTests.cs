@@ -303,6 +303,7 @@ public class ParticleSystemTests
         var original = Make(p =>
         {
             p.MaxParticles = 12;
+            p.SimulationSpace = ParticleSystemSimulationSpace.World;
             p.RateOverTime = 0f;
             p.StartLifetime = 100f;
             p.Duration = 100f;

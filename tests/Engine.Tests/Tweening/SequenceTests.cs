@@ -31,17 +31,21 @@ public class SequenceTests
         using var kit = new TweenTestKit();
         Tweens.RecycleTweens = true;
         var owner = new object();
+        var looseOwner = new object();
         var fired = new List<string>();
         var kept = Tweens.Sequence().SetTarget(owner).InsertCallback(0.02f, () => fired.Add("kept"));
-        var loose = Tweens.Sequence().SetRecyclable().SetTarget(owner).SetLoops(2).InsertCallback(0.02f, () => fired.Add("loose"));
+        var loose = Tweens.Sequence().SetRecyclable().SetTarget(looseOwner).SetLoops(3)
+            .InsertCallback(0.02f, () => fired.Add("loose")).InsertCallback(0.5f, () => fired.Add("loose late"));
         kit.Seconds(0.01f);
         var whileAlive = Tweens.Sequence().SetRecyclable().InsertCallback(5f, () => fired.Add("later"));
         Assert.NotSame(loose, whileAlive);
         Assert.NotSame(kept, whileAlive);
         kit.Seconds(0.1f);
-        Assert.Equal(new[] { "kept", "loose", "loose" }, fired);
+        Tweens.Kill(looseOwner);
+        kit.Seconds(0.01f);
+        Assert.Equal(new[] { "kept", "loose" }, fired);
 
-        var again = Tweens.Sequence().SetRecyclable().InsertCallback(0.03f, () => fired.Add("again"));
+        var again = Tweens.Sequence().SetRecyclable().InsertCallback(0.8f, () => fired.Add("again"));
         var fresh = Tweens.Sequence();
 
         Assert.Same(loose, again);
@@ -50,9 +54,9 @@ public class SequenceTests
         Assert.Null(again.Target);
         Assert.Equal(1, again.Loops);
         Assert.Equal(Ease.Linear, again.Ease);
-        Assert.Equal(0.03f, again.Duration, 4);
-        kit.Seconds(0.1f);
-        Assert.Equal(new[] { "kept", "loose", "loose", "again" }, fired);
+        Assert.Equal(0.8f, again.Duration, 4);
+        kit.Seconds(1f);
+        Assert.Equal(new[] { "kept", "loose", "again" }, fired);
     }
 
     [Fact]
