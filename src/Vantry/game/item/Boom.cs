@@ -79,6 +79,9 @@ public class Boom : ObjectBase
         m_Thrower = null;
         m_DownBeforeStart = false;
         Array.Clear(m_Reach);
+        // Its end callbacks are made now, while hidden, not when it bursts or drops mid-fight.
+        m_OnSmoke ??= Smoke;
+        m_OnFinish ??= Finish;
         Pooling.MatchTree(Transform, template.Transform);
         PrepareMachine();
         PrepareLook();

@@ -77,6 +77,8 @@ public class RescourseMgr : TMonoSingleton<RescourseMgr>
         if (pool?.root is null || template is null)
             return;
         var boom = template.GetComponent<Boom>();
+        // Room in the list of bombs out for every copy made, so a throw never grows it.
+        Booms.EnsureCapacity(Booms.Count + CachedItems() + count);
         for (var i = 0; i < count; i++)
         {
             var copy = Instantiate(template, pool.root);
@@ -126,6 +128,14 @@ public class RescourseMgr : TMonoSingleton<RescourseMgr>
             return;
         }
         DestroyLater(Instantiate(template, position, rotation));
+    }
+
+    private int CachedItems()
+    {
+        var cached = 0;
+        foreach (var pool in m_ItemPools)
+            cached += pool?.currentCount ?? 0;
+        return cached;
     }
 
     private GameObjectPool? ItemPool(ItemType itemType, out GameObject? template)
