@@ -7,6 +7,12 @@ public class EnemyBoom : EnemyBase
 {
     public const string BOOM = "Boom";
 
+    /// <summary>
+    /// Bombs one thrower can have out at once: throws come at least 3.5 s apart (every 5 s, each
+    /// released 0.5-2 s after), and a bomb lasts its flight plus at most 6 s (shot down; 3 s when it bursts).
+    /// </summary>
+    public const int BOMBS_OUT = 3;
+
     public ItemType m_ItemType = ItemType.ItemBoom;
 
     [NonSerialized] private Action? m_OnWindUp;
@@ -17,8 +23,8 @@ public class EnemyBoom : EnemyBase
     {
         base.Init();
         m_EnemyType = EnemyType.EnemyBoom;
-        // Its first bomb is made with the level, not in the middle of the fight.
-        RescourseMgr.S?.ReserveItem(m_ItemType);
+        // Its bombs are made with the level, not in the middle of the fight.
+        RescourseMgr.S?.ReserveItem(m_ItemType, BOMBS_OUT);
     }
 
     protected override FSMState<EnemyBase>? StateFor(EnemyState s) =>

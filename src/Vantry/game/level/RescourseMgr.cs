@@ -70,16 +70,20 @@ public class RescourseMgr : TMonoSingleton<RescourseMgr>
         return boom;
     }
 
-    /// <summary>Makes one more copy of a thrown item ahead of time, so a throw in the fight need not build one.</summary>
-    public void ReserveItem(ItemType itemType)
+    /// <summary>Makes <paramref name="count"/> more copies of a thrown item ahead of time, so a throw in the fight need not build one.</summary>
+    public void ReserveItem(ItemType itemType, int count)
     {
         var pool = ItemPool(itemType, out var template);
         if (pool?.root is null || template is null)
             return;
-        var copy = Instantiate(template, pool.root);
-        copy.Name = pool.poolName;
-        copy.GetComponent<Boom>()?.ReuseAs(template.GetComponent<Boom>(), this);
-        pool.Recycle(copy);
+        var boom = template.GetComponent<Boom>();
+        for (var i = 0; i < count; i++)
+        {
+            var copy = Instantiate(template, pool.root);
+            copy.Name = pool.poolName;
+            copy.GetComponent<Boom>()?.ReuseAs(boom, this);
+            pool.Recycle(copy);
+        }
     }
 
     /// <summary>Takes a finished thrown item back into its pool; it stays hidden until thrown again.</summary>

@@ -109,17 +109,18 @@ public class BoomPoolTests
     }
 
     [Fact]
-    public void A_bomb_thrower_has_its_first_bomb_made_with_it_and_throws_that_one()
+    public void A_bomb_thrower_has_its_bombs_made_with_it_and_throws_one_of_them()
     {
         using var world = Range();
         var thrower = world.Enemy<EnemyBoom>(EnemyType.EnemyBoom, new Vector3(0f, 0f, 30f), speed: 0.05f, player: PlayerCtrl.Current);
         var made = EngineObject.FindObjectsOfType<Boom>(true);
-        Assert.Single(made);
-        Assert.False(made[0].GameObject.ActiveInHierarchy);
+        Assert.Equal(EnemyBoom.BOMBS_OUT, made.Length);
+        Assert.All(made, b => Assert.False(b.GameObject.ActiveInHierarchy));
         thrower.InputItemState(EnemyState.Fight);
         world.Host.RunUntil(() => world.Spawner.Booms.Count == 1, 200);
-        Assert.Same(made[0], world.Spawner.Booms[0]);
-        Assert.Same(thrower, made[0].m_Thrower);
-        Assert.True(made[0].GameObject.ActiveInHierarchy);
+        var thrown = world.Spawner.Booms[0];
+        Assert.Contains(thrown, made);
+        Assert.Same(thrower, thrown.m_Thrower);
+        Assert.True(thrown.GameObject.ActiveInHierarchy);
     }
 }

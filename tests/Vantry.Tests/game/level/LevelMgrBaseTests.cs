@@ -130,7 +130,7 @@ public class LevelMgrBaseTests
         Assert.True(world.Host.RunUntil(() => world.Sent(EventID.ReachTargetPoint).Count() == 2, 1500));
         Assert.Empty(world.Spawner.Booms);
         var bombs = Engine.Core.EngineObject.FindObjectsOfType<Boom>(true);
-        Assert.Single(bombs);
+        bombs = new[] { Assert.Single(bombs, b => b.m_FSM is not null) };
         Assert.NotEqual(Boom.IDEL, bombs[0].m_FSM!.GetCurrState());
         Assert.Equal(1, level.m_PlayerCtrl!.m_Hp);
     }
