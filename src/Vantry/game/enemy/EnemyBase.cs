@@ -206,7 +206,7 @@ public abstract class EnemyBase : ObjectBase
             return;
         var to = m_PlayerCtrl.Transform.Position - m_MinObj.Position;
         if (to.LengthSquared() > 1e-6f)
-            Poses.SetRotation(m_MinObj, Engine.Mathematics.Rotation.LookRotation(to));
+            m_MinObj.Rotation = Engine.Mathematics.Rotation.LookRotation(to);
     }
 
     public void ResetBloodBar()

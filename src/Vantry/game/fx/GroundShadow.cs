@@ -26,10 +26,10 @@ public class GroundShadow : Behaviour
         m_LastAt = p;
         m_LastScale = scale;
         var height = MathF.Max(0f, p.Y - m_GroundY);
-        Poses.SetPosition(Transform, new Vector3(p.X, m_GroundY, p.Z));
-        Poses.SetRotation(Transform, Quaternion.Identity);
+        Transform.Position = new Vector3(p.X, m_GroundY, p.Z);
+        Transform.Rotation = Quaternion.Identity;
         // The plane is 10 units wide; a shrunk owner's own scale carries over.
         var size = m_Size / 10f * Math.Clamp(1f - height * 0.12f, 0.35f, 1f) * (m_Follow is null ? 1f : scale);
-        Poses.SetLocalScale(Transform, new Vector3(size, 1f, size));
+        Transform.LocalScale = new Vector3(size, 1f, size);
     }
 }

@@ -156,7 +156,7 @@ public class Boom : ObjectBase
     {
         ParabolaUpdate();
         ReachTest();
-        Poses.SetLocalScale(Transform, Vector3.One * SizeFor(m_Hp, m_MaxHp, reductionMultiple));
+        Transform.LocalScale = Vector3.One * SizeFor(m_Hp, m_MaxHp, reductionMultiple);
     }
 
     private void ReachTest()

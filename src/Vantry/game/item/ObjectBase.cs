@@ -142,10 +142,10 @@ public class ObjectBase : Behaviour
         if (isDanamged)
         {
             var share = m_MaxHp > 0f ? m_Hp / m_MaxHp : 0f;
-            Poses.SetPosition(m_MinObj, StartPos + new Vector3(0f, MathF.Sin(50f * Time.GameTime) * (1f - share) * 0.15f, 0f));
+            m_MinObj.Position = StartPos + new Vector3(0f, MathF.Sin(50f * Time.GameTime) * (1f - share) * 0.15f, 0f);
         }
         else
-            Poses.SetPosition(m_MinObj, StartPos);
+            m_MinObj.Position = StartPos;
     }
 
     /// <summary>

@@ -36,7 +36,7 @@ public class HeadCtrl : Behaviour
         current_rotation_H += GetAxisMine(true) * rotation_H_speed;
         current_rotation_V += GetAxisMine(false) * rotation_V_speed;
         current_rotation_V = Mathf.Clamp(current_rotation_V, max_down_angle, max_up_angle);
-        Poses.SetLocalRotation(Transform, Rotation.Euler(new Vector3(-current_rotation_V, current_rotation_H, 0f)));
+        Transform.LocalEulerAngles = new Vector3(-current_rotation_V, current_rotation_H, 0f);
         var pointer = Input.MousePosition;
         m_CurMouthInput = new Vector3(pointer.X, pointer.Y, 0f);
     }

@@ -106,8 +106,8 @@ public class Laser : Behaviour
 
     private static void Place(GameObject part, Vector3 at, Vector3 facing)
     {
-        Poses.SetPosition(part.Transform, at);
+        part.Transform.Position = at;
         if ((facing - at).LengthSquared() > 1e-6f)
-            Poses.SetRotation(part.Transform, Rotation.LookRotation(facing - at));
+            part.Transform.Rotation = Rotation.LookRotation(facing - at);
     }
 }

@@ -15,19 +15,19 @@ public class PositionLock : Behaviour
         {
             var to = TargetPos.Position - Transform.Position;
             if (to.LengthSquared() > 1e-6f)
-                Poses.SetRotation(Transform, Rotation.LookRotation(to));
+                Transform.Rotation = Rotation.LookRotation(to);
         }
         else
-            Poses.SetRotation(Transform, Quaternion.Identity);
+            Transform.Rotation = Quaternion.Identity;
         if (!X_R)
         {
             var euler = Transform.EulerAngles;
-            Poses.SetRotation(Transform, Rotation.Euler(new Vector3(0f, euler.Y, euler.Z)));
+            Transform.EulerAngles = new Vector3(0f, euler.Y, euler.Z);
         }
         if (!Y_H)
         {
             var local = Transform.LocalPosition;
-            Poses.SetLocalPosition(Transform, new Vector3(local.X, 0f, local.Z));
+            Transform.LocalPosition = new Vector3(local.X, 0f, local.Z);
         }
     }
 }
