@@ -12,17 +12,21 @@ public static class PrimitiveMeshes
 {
     private const int Segments = 24;
     private const int Stacks = 16;
-    private static readonly Dictionary<PrimitiveType, Mesh> s_Shared = new();
+    // One slot per shape; a number outside the shapes builds a quad, so it shares the quad's slot.
+    // (An array, not a dictionary keyed by the enum, which the runtime would compile at start-up.)
+    private static readonly Mesh?[] s_Shared = new Mesh?[(int)PrimitiveType.Quad + 1];
 
     /// <summary>The shared mesh of a shape, made on first use.</summary>
     public static Mesh Get(PrimitiveType type)
     {
+        var slot = (uint)type < (uint)s_Shared.Length ? (int)type : (int)PrimitiveType.Quad;
         lock (s_Shared)
         {
-            if (!s_Shared.TryGetValue(type, out var mesh) || mesh.IsDestroyed)
+            var mesh = s_Shared[slot];
+            if (mesh is null || mesh.IsDestroyed)
             {
                 mesh = Build(type);
-                s_Shared[type] = mesh;
+                s_Shared[slot] = mesh;
             }
             return mesh;
         }
