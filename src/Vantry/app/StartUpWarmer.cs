@@ -1,7 +1,12 @@
 using System.Globalization;
 using System.IO.Compression;
 using System.Numerics;
+using System.Reflection;
 using System.Text;
+using Engine.Core;
+using Outside.Android;
+using Outside.Firebase;
+using Pelmar;
 
 namespace Vantry.Game;
 
@@ -9,9 +14,10 @@ namespace Vantry.Game;
 /// Sets up, on a spare core, the runtime's own lazily built parts that the start-up is about to need
 /// anyway (the local time zone, the culture data, the console, date formatting, the class-name
 /// parser, 3D math, zip reading, text writing, reflection calls), while the main thread reads the
-/// command line and builds the first scene. It touches no game, engine or file state, and logs
-/// nothing: whichever thread comes first builds each part, and the other waits for it, so the
-/// start-up does the same with or without it.
+/// command line and builds the first scene; then what the framework's start-up needs after that
+/// (reflection over the bridge stand-ins and the behaviour classes among it). It touches no game,
+/// engine or file state, and logs nothing: whichever thread comes first builds each part, and the
+/// other waits for it, so the start-up does the same with or without it.
 /// </summary>
 public static class StartUpWarmer
 {
@@ -23,6 +29,46 @@ public static class StartUpWarmer
         var thread = new Thread(Warm) { IsBackground = true, Name = "StartUpWarmer" };
         thread.Start();
     }
+
+    // What the framework's start-up meets next, after the first scene: combined callbacks, async
+    // steps, enum names, folder reads, the bridge stand-ins' members and the behaviours' hooks. All
+    // of it is looked up or built once per process, whichever thread asks first.
+    private static void WarmForFramework()
+    {
+        Action action = Nothing;
+        action += Nothing;
+        action();
+        Run run = Nothing;
+        run += Nothing;
+        run();
+        _ = NothingAsync();
+        _ = Task.FromResult(DependencyStatus.Available);
+        _ = DayOfWeek.Monday.ToString();
+        var folder = AppContext.BaseDirectory;
+        _ = Directory.Exists(folder);
+        _ = File.Exists(Path.Combine(folder, nameof(StartUpWarmer)));
+        _ = new DirectoryInfo(folder).GetFiles("*." + nameof(StartUpWarmer));
+        foreach (var type in typeof(AndroidStandIns).Assembly.GetTypes())
+        {
+            if (type.Namespace != typeof(AndroidStandIns).Namespace)
+                continue;
+            foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static))
+                _ = method.GetParameters();
+            foreach (var constructor in type.GetConstructors())
+                _ = constructor.GetParameters();
+        }
+        foreach (var assembly in new[] { typeof(Run).Assembly, typeof(StartUpWarmer).Assembly })
+        {
+            foreach (var type in assembly.GetTypes())
+                Behaviour.PrepareHooks(type);
+        }
+    }
+
+    private static void Nothing()
+    {
+    }
+
+    private static async Task NothingAsync() => await Task.CompletedTask;
 
     private static void Warm()
     {
@@ -48,6 +94,7 @@ public static class StartUpWarmer
             var concat = typeof(string).GetMethod(nameof(string.Concat), [typeof(string), typeof(string)]);
             _ = concat?.Invoke(null, ["a", "b"]);
             _ = concat?.Invoke(null, ["a", "b"]);
+            WarmForFramework();
         }
         catch (Exception)
         {
