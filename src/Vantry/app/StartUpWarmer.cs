@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Numerics;
 using System.Reflection;
 using System.Text;
+using Engine.Assets;
 using Engine.Core;
 using Outside.Android;
 using Outside.Firebase;
@@ -21,8 +22,16 @@ namespace Vantry.Game;
 /// </summary>
 public static class StartUpWarmer
 {
-    // A zip archive with no entries: only its end-of-directory record.
-    private static readonly byte[] s_EmptyZip = [0x50, 0x4B, 0x05, 0x06, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+    // A zip archive with one small compressed entry, as the app package's entries are.
+    private static readonly byte[] s_SmallZip =
+    [
+        0x50, 0x4B, 0x03, 0x04, 0x14, 0x00, 0x00, 0x00, 0x08, 0x00, 0x00, 0x00, 0x21, 0x50, 0x05, 0x67, 0x38, 0x86, 0x09, 0x00,
+        0x00, 0x00, 0x0E, 0x00, 0x00, 0x00, 0x01, 0x00, 0x00, 0x00, 0x61, 0x2B, 0x4F, 0x2C, 0xCA, 0x55, 0x28, 0x87, 0x11, 0x00,
+        0x50, 0x4B, 0x01, 0x02, 0x14, 0x03, 0x14, 0x00, 0x00, 0x00, 0x08, 0x00, 0x00, 0x00, 0x21, 0x50, 0x05, 0x67, 0x38, 0x86,
+        0x09, 0x00, 0x00, 0x00, 0x0E, 0x00, 0x00, 0x00, 0x01, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+        0x80, 0x01, 0x00, 0x00, 0x00, 0x00, 0x61, 0x50, 0x4B, 0x05, 0x06, 0x00, 0x00, 0x00, 0x00, 0x01, 0x00, 0x01, 0x00, 0x2F,
+        0x00, 0x00, 0x00, 0x28, 0x00, 0x00, 0x00, 0x00, 0x00,
+    ];
 
     public static void Start()
     {
@@ -84,10 +93,8 @@ public static class StartUpWarmer
             _ = Matrix4x4.CreateFromQuaternion(Quaternion.Identity);
             _ = float.MultiplyAddEstimate(1f, 2f, 3f);
             _ = double.MultiplyAddEstimate(1d, 2d, 3d);
-            using (new DeflateStream(Stream.Null, CompressionMode.Decompress))
-            using (new ZipArchive(new MemoryStream(s_EmptyZip), ZipArchiveMode.Read))
-            {
-            }
+            using (var zip = new ZipArchive(new MemoryStream(s_SmallZip), ZipArchiveMode.Read))
+                _ = ZipEntries.Read(zip.Entries[0], s_SmallZip.Length * 16, out _);
             using (var writer = new StreamWriter(Stream.Null, new UTF8Encoding(false)) { AutoFlush = true })
                 writer.WriteLine(nameof(StartUpWarmer));
             // Reflection calls set up their invokers on the first and the second call.
