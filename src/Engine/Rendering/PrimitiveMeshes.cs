@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
@@ -174,7 +175,8 @@ public static class PrimitiveMeshes
 
     private static void BuildRings(Builder b, IEnumerable<(float Theta, float Offset, float V)> rings)
     {
-        var list = rings.ToList();
+        var list = StructList.New<(float Theta, float Offset, float V)>();
+        list.AddRange(rings);
         foreach (var (theta, offset, v) in list)
         {
             var (st, ct) = MathF.SinCos(theta);
@@ -202,9 +204,9 @@ public static class PrimitiveMeshes
 
     private sealed class Builder
     {
-        private readonly List<Vector3> m_Positions = new();
-        private readonly List<Vector3> m_Normals = new();
-        private readonly List<Vector2> m_Uv = new();
+        private readonly List<Vector3> m_Positions = StructList.New<Vector3>();
+        private readonly List<Vector3> m_Normals = StructList.New<Vector3>();
+        private readonly List<Vector2> m_Uv = StructList.New<Vector2>();
         private readonly List<int> m_Triangles = new();
 
         public int Count => m_Positions.Count;

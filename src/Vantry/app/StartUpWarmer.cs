@@ -52,7 +52,6 @@ public static class StartUpWarmer
         run();
         _ = NothingAsync();
         _ = Task.FromResult(DependencyStatus.Available);
-        _ = DayOfWeek.Monday.ToString();
         var folder = AppContext.BaseDirectory;
         _ = Directory.Exists(folder);
         _ = File.Exists(Path.Combine(folder, nameof(StartUpWarmer)));
@@ -83,6 +82,11 @@ public static class StartUpWarmer
     {
         try
         {
+            // First, as the game's templates are registered by enum names right away: a type's second
+            // kind of cached runtime facts (here an enum's names, then its maker) sets up the cache's
+            // combined form.
+            _ = DayOfWeek.Monday.ToString();
+            _ = Activator.CreateInstance(typeof(DayOfWeek));
             _ = TimeZoneInfo.Local;
             _ = CultureInfo.CurrentCulture.DateTimeFormat.TimeSeparator;
             _ = CultureInfo.CurrentUICulture.Name;
@@ -91,6 +95,7 @@ public static class StartUpWarmer
             _ = Type.GetType("System.Object", throwOnError: false);
             _ = Quaternion.CreateFromYawPitchRoll(0.5f, 0.25f, 0.125f);
             _ = Matrix4x4.CreateFromQuaternion(Quaternion.Identity);
+            _ = Vector3.Transform(Vector3.UnitZ, Quaternion.Identity);
             _ = float.MultiplyAddEstimate(1f, 2f, 3f);
             _ = double.MultiplyAddEstimate(1d, 2d, 3d);
             using (var zip = new ZipArchive(new MemoryStream(s_SmallZip), ZipArchiveMode.Read))
