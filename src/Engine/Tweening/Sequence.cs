@@ -26,9 +26,20 @@ public sealed class Sequence : Tween
     private float m_LastLocal;
     private int m_LastRound;
 
+    // Room for the few callbacks and tweens most sequences hold, so filling one makes no garbage.
+    private const int SpareItems = 4;
+
     internal Sequence()
     {
         m_Ease = Ease.Linear;
+    }
+
+    /// <summary>A sequence for the recycling pool: as a new one, with room for a few items.</summary>
+    internal static Sequence Spare()
+    {
+        var s = new Sequence();
+        s.m_Items.Capacity = SpareItems;
+        return s;
     }
 
     public override float Duration => m_Duration;

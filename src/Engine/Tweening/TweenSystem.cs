@@ -17,6 +17,11 @@ internal sealed class TweenSystem : EngineSystem
     private bool m_Updating;
     private bool m_WatchingScenes;
 
+    // Sequences ready before the first is asked for: the first few of a run come from here, not
+    // from the heap in the middle of play.
+    private const int SpareSequences = 32;
+    private const int PoolRoom = 256;
+
     public Ease DefaultEase = Ease.OutQuad;
     public bool Recycle;
     public bool SafeMode = true;
@@ -35,6 +40,14 @@ internal sealed class TweenSystem : EngineSystem
                     n++;
             return n;
         }
+    }
+
+    public TweenSystem()
+    {
+        var spare = new Stack<Tween>(PoolRoom);
+        for (var i = 0; i < SpareSequences; i++)
+            spare.Push(Sequence.Spare());
+        m_Pool[typeof(Sequence)] = spare;
     }
 
     public Tweener<T> NewTweener<T>() where T : struct
@@ -172,7 +185,7 @@ internal sealed class TweenSystem : EngineSystem
         var type = t.GetType();
         if (!m_Pool.TryGetValue(type, out var stack))
             m_Pool[type] = stack = new Stack<Tween>();
-        if (stack.Count >= 256)
+        if (stack.Count >= PoolRoom)
             return;
         t.ResetForReuse();
         stack.Push(t);
