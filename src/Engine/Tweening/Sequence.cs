@@ -44,6 +44,11 @@ public sealed class Sequence : Tween
 
     public override float Duration => m_Duration;
 
+    internal int ItemCount => m_Items.Count;
+
+    /// <summary>The tween of item <paramref name="i"/>; null for a callback.</summary>
+    internal Tween? TweenAt(int i) => m_Items[i].Tween;
+
     /// <summary>Places a tween at the current end of the sequence.</summary>
     public Sequence Append(Tween tween) => Insert(m_Duration, tween);
 
