@@ -207,6 +207,14 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, into <paramref name="results"/> (cleared first), so a caller can keep one list.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        if (includeInactive || ActiveInHierarchy)
+            CollectInChildren(this, includeInactive, results);
+    }
+
     private static void CollectInChildren<T>(GameObject go, bool includeInactive, List<T> results) where T : class
     {
         if (!includeInactive && !go.m_ActiveSelf)

@@ -20,8 +20,11 @@ public abstract class Collider : Behaviour
 
     // Runtime links into the physics world; never copied by Instantiate.
     [NonSerialized] internal RigidBodyShape? Shape;
-    // The bare shape inside Shape (Shape itself when it is not moved off the body's centre).
+    // The bare shape inside Shape (Shape itself when it is not moved off the body's centre); kept
+    // while the collider is out of the world, to be resized and used again when it comes back.
     [NonSerialized] internal RigidBodyShape? Inner;
+    // The shape last placed on a body, kept while the collider is out of the world.
+    [NonSerialized] internal RigidBodyShape? Spare;
     [NonSerialized] internal ColliderChain? Chain;
     [NonSerialized] internal RigidBody? Host;
     [NonSerialized] internal Rigidbody? Attached;

@@ -31,6 +31,13 @@ public static class Physics
         set => World.QueriesHitTriggers = value;
     }
 
+    /// <summary>
+    /// Makes the physics bodies and shapes of an object that is not shown yet (one waiting in a
+    /// pool), kept as those of a hidden object are, so showing it later makes none. Call it while
+    /// the object is built, not in the middle of play.
+    /// </summary>
+    public static void PrepareBodies(GameObject root) => World.PrepareBodies(root);
+
     /// <summary>Stops (or, with false, lets again) colliders of the two layers push each other or report contacts and triggers.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
         World.SetLayerCollision(layer1, layer2, !ignore);

@@ -29,16 +29,17 @@ internal sealed partial class PhysicsSystem
         Exit,
     }
 
-    private Dictionary<long, Contact> m_Contacts = new();
-    private Dictionary<long, Contact> m_StepContacts = new();
     // Room for a busy fight's pairs from the start, so the tables do not grow in the middle of one.
     private const int PAIR_ROOM = 64;
 
+    private Dictionary<long, Contact> m_Contacts = new(PAIR_ROOM);
+    private Dictionary<long, Contact> m_StepContacts = new(PAIR_ROOM);
+
     private Dictionary<long, (Collider A, Collider B)> m_Triggers = new(PAIR_ROOM);
     private Dictionary<long, (Collider A, Collider B)> m_StepTriggers = new(PAIR_ROOM);
-    private readonly List<(Phase Phase, Contact Contact)> m_CollisionEvents = new();
+    private readonly List<(Phase Phase, Contact Contact)> m_CollisionEvents = new(PAIR_ROOM);
     private readonly List<(Phase Phase, Collider A, Collider B)> m_TriggerEvents = new(PAIR_ROOM);
-    private readonly List<IDynamicTreeProxy> m_Candidates = new();
+    private readonly List<IDynamicTreeProxy> m_Candidates = new(PAIR_ROOM);
 
     private static long Key(Collider a, Collider b)
     {

@@ -11,8 +11,9 @@ internal sealed partial class PhysicsSystem
     private DynamicTree.RayCastFilterPost m_RayPost = null!;
     private int m_QueryMask;
     private bool m_QueryTriggers;
-    private readonly List<IDynamicTreeProxy> m_QueryCandidates = new();
-    private readonly List<Collider> m_Overlaps = new();
+    // As the pair tables, room for a crowd from the start.
+    private readonly List<IDynamicTreeProxy> m_QueryCandidates = new(PAIR_ROOM);
+    private readonly List<Collider> m_Overlaps = new(PAIR_ROOM);
     private readonly SphereShape m_QuerySphere = new(1f);
 
     public bool QueriesHitTriggers { get; set; } = true;

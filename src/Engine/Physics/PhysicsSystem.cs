@@ -23,6 +23,8 @@ internal sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Rigidbody> m_Bodies = new();
     private readonly Dictionary<Shape, Collider> m_ByShape = new(ReferenceEqualityComparer.Instance);
     private readonly uint[] m_Matrix = new uint[32];
+    // The colliders under a body that comes or goes; one list for all, so that makes no garbage.
+    private readonly List<Collider> m_Under = new();
     private bool m_Disposed;
 
     public PhysicsSystem()
@@ -98,7 +100,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
         if (rb.Body is not null || m_Disposed)
             return;
         var t = rb.Transform;
-        var body = m_World.CreateRigidBody();
+        var body = TakeParked(rb) ?? m_World.CreateRigidBody();
         body.Tag = rb;
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
@@ -121,15 +123,86 @@ internal sealed partial class PhysicsSystem : EngineSystem
         var body = rb.Body;
         if (body is null)
             return;
-        var colliders = rb.GetComponentsInChildren<Collider>(true);
-        foreach (var c in colliders)
+        rb.GetComponentsInChildren(true, m_Under);
+        foreach (var c in m_Under)
             if (ReferenceEquals(c.Attached, rb))
                 Detach(c);
         WakeTouching(body);
         rb.Body = null;
         m_Bodies.Remove(rb);
-        m_World.Remove(body);
-        Resolve(colliders);
+        Park(rb, body);
+        Resolve(m_Under);
+        m_Under.Clear();
+    }
+
+    /// <summary>
+    /// Keeps a body that left the world with its component: its shapes are already off, so it
+    /// touches nothing; made static it is never moved, and it sleeps from the next step on.
+    /// </summary>
+    private static void Park(Rigidbody rb, RigidBody body)
+    {
+        body.MotionType = MotionType.Static;
+        body.Tag = null;
+        rb.Parked = body;
+    }
+
+    /// <summary>
+    /// The kept body of a component coming back, as a new body would be: at rest, without forces,
+    /// woken. Its motion type, mass and pose are set by the caller as for a new body.
+    /// </summary>
+    private RigidBody? TakeParked(Rigidbody rb)
+    {
+        var body = rb.Parked;
+        rb.Parked = null;
+        if (body is null || !ReferenceEquals(body.World, m_World) || !body.IsValid)
+            return null;
+        body.MotionType = MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        return body;
+    }
+
+    /// <summary>Gives the hidden bodies and colliders under <paramref name="root"/> what a shown and hidden one keeps.</summary>
+    public void PrepareBodies(GameObject root)
+    {
+        if (m_Disposed)
+            return;
+        foreach (var rb in root.GetComponentsInChildren<Rigidbody>(true))
+            if (rb.Body is null && rb.Parked is null)
+                Park(rb, m_World.CreateRigidBody());
+        foreach (var c in root.GetComponentsInChildren<Collider>(true))
+        {
+            if (c.Registered || c.Inner is not null)
+                continue;
+            c.Inner = c.MakeShape(Vector3.Abs(c.Transform.LossyScale), null, out _);
+            c.Chain ??= new ColliderChain();
+            // The body's list of shapes gets its room now too.
+            if (FindParked(c) is { } body)
+            {
+                body.AddShape(c.Inner, MassInertiaUpdateMode.Preserve);
+                body.RemoveShape(c.Inner, MassInertiaUpdateMode.Preserve);
+            }
+        }
+    }
+
+    private static RigidBody? FindParked(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null)
+                return rb.Parked;
+        }
+        return null;
+    }
+
+    /// <summary>A destroyed component's kept body leaves the world for good.</summary>
+    public void DropParked(Rigidbody rb)
+    {
+        var body = rb.Parked;
+        rb.Parked = null;
+        if (body is not null && !m_Disposed && ReferenceEquals(body.World, m_World) && body.IsValid)
+            m_World.Remove(body);
     }
 
     public void ApplyMotionType(Rigidbody rb)
@@ -191,10 +264,15 @@ internal sealed partial class PhysicsSystem : EngineSystem
     /// A body came: only the colliders in its subtree can have it as their nearest body, so only
     /// those move onto it (adding many bodies stays linear).
     /// </summary>
-    private void ResolveUnder(Rigidbody rb) => Resolve(rb.GetComponentsInChildren<Collider>(true));
+    private void ResolveUnder(Rigidbody rb)
+    {
+        rb.GetComponentsInChildren(true, m_Under);
+        Resolve(m_Under);
+        m_Under.Clear();
+    }
 
     /// <summary>Moves colliders whose nearest body changed (a body came or went) onto it.</summary>
-    private void Resolve(Collider[] colliders)
+    private void Resolve(List<Collider> colliders)
     {
         foreach (var c in colliders)
         {
@@ -216,6 +294,8 @@ internal sealed partial class PhysicsSystem : EngineSystem
         {
             c.Host = rb.Body!;
             rb.MassDirty = true;
+            // Made now, when the collider first joins a body (mostly while a level is built), not at its first step.
+            c.Chain ??= new ColliderChain();
         }
         else
         {
@@ -248,8 +328,9 @@ internal sealed partial class PhysicsSystem : EngineSystem
             host.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             c.Attached.MassDirty = true;
         }
+        // The shapes stay with the collider (off any body) for when it comes back.
+        c.Spare = c.Shape;
         c.Shape = null;
-        c.Inner = null;
         c.Host = null;
         c.Attached = null;
         c.Chain?.Forget();
@@ -278,7 +359,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
         var scale = Vector3.Abs(c.Transform.LossyScale);
         RelativePose(c, out var offset, out var rotation);
         var old = c.Shape;
-        var inner = c.MakeShape(scale, old is null ? null : c.Inner, out var axis);
+        var inner = c.MakeShape(scale, old is not null || c.Inner is { RigidBody: null } ? c.Inner : null, out var axis);
         var turn = rotation * axis;
         var plain = JitterMath.Near(offset, Vector3.Zero, 1e-6f) && JitterMath.Near(turn, Quaternion.Identity);
         if (old is not null && ReferenceEquals(inner, c.Inner) && plain == ReferenceEquals(old, inner))
@@ -298,7 +379,8 @@ internal sealed partial class PhysicsSystem : EngineSystem
                 m_ByShape.Remove(old);
                 host.RemoveShape(old, MassInertiaUpdateMode.Preserve);
             }
-            RigidBodyShape placed = plain ? inner : new TransformedShape(inner, offset.ToJ(), Collider.ToMatrix(turn));
+            RigidBodyShape placed = plain ? inner : Moved(c.Spare, inner, offset, turn);
+            c.Spare = null;
             host.AddShape(placed, MassInertiaUpdateMode.Preserve);
             c.Shape = placed;
             c.Inner = inner;
@@ -310,6 +392,18 @@ internal sealed partial class PhysicsSystem : EngineSystem
         c.ShapeDirty = false;
         if (c.Attached is not null)
             c.Attached.MassDirty = true;
+    }
+
+    /// <summary><paramref name="inner"/> moved off the body's centre: in the kept wrapper when there is one for it.</summary>
+    private static TransformedShape Moved(RigidBodyShape? spare, RigidBodyShape inner, Vector3 offset, Quaternion turn)
+    {
+        if (spare is TransformedShape kept && ReferenceEquals(kept.OriginalShape, inner) && kept.RigidBody is null)
+        {
+            kept.Translation = offset.ToJ();
+            kept.Transformation = Collider.ToMatrix(turn);
+            return kept;
+        }
+        return new TransformedShape(inner, offset.ToJ(), Collider.ToMatrix(turn));
     }
 
     private readonly List<Arbiter> m_Dropped = new();

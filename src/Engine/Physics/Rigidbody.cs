@@ -27,6 +27,9 @@ public sealed class Rigidbody : Behaviour
     private Vector3 m_AngularVelocity;
 
     [NonSerialized] internal RigidBody? Body;
+    // The package body kept, shapeless and static, while the component is out of the world; taken
+    // up again when it comes back, so showing a pooled object makes no new body.
+    [NonSerialized] internal RigidBody? Parked;
     [NonSerialized] internal Vector3 PendingLinear;
     [NonSerialized] internal Vector3 PendingAngularImpulse;
     [NonSerialized] internal Vector3 PendingAngular;
@@ -206,6 +209,12 @@ public sealed class Rigidbody : Behaviour
         }
         if (Runtime.HasCurrent)
             PhysicsSystem.Current.RemoveBody(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Runtime.HasCurrent)
+            PhysicsSystem.Current.DropParked(this);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

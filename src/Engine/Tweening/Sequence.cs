@@ -26,12 +26,28 @@ public sealed class Sequence : Tween
     private float m_LastLocal;
     private int m_LastRound;
 
+    // Room for the few callbacks and tweens most sequences hold, so filling one makes no garbage.
+    private const int SpareItems = 4;
+
     internal Sequence()
     {
         m_Ease = Ease.Linear;
     }
 
+    /// <summary>A sequence for the recycling pool: as a new one, with room for a few items.</summary>
+    internal static Sequence Spare()
+    {
+        var s = new Sequence();
+        s.m_Items.Capacity = SpareItems;
+        return s;
+    }
+
     public override float Duration => m_Duration;
+
+    internal int ItemCount => m_Items.Count;
+
+    /// <summary>The tween of item <paramref name="i"/>; null for a callback.</summary>
+    internal Tween? TweenAt(int i) => m_Items[i].Tween;
 
     /// <summary>Places a tween at the current end of the sequence.</summary>
     public Sequence Append(Tween tween) => Insert(m_Duration, tween);

@@ -37,6 +37,9 @@ public abstract class Tween
     // Set by a maker that keeps no reference: the facility may reuse the tween once it dies.
     internal bool? m_Recyclable;
 
+    // True while the tween is in the frame pass's lists; one still there is never reused.
+    internal bool m_Listed;
+
     /// <summary>The object this tween changes (set by the shortcuts); used by <see cref="Tweens.Kill"/> and safe mode.</summary>
     public object? Target { get; internal set; }
 

@@ -17,6 +17,12 @@ internal sealed class TweenSystem : EngineSystem
     private bool m_Updating;
     private bool m_WatchingScenes;
 
+    // Sequences ready before the first is asked for: the first few of a run come from here, not
+    // from the heap in the middle of play.
+    private const int SpareSequences = 32;
+    private const int SpareVectorTweeners = 16;
+    private const int PoolRoom = 256;
+
     public Ease DefaultEase = Ease.OutQuad;
     public bool Recycle;
     public bool SafeMode = true;
@@ -35,6 +41,18 @@ internal sealed class TweenSystem : EngineSystem
                     n++;
             return n;
         }
+    }
+
+    public TweenSystem()
+    {
+        var spare = new Stack<Tween>(PoolRoom);
+        for (var i = 0; i < SpareSequences; i++)
+            spare.Push(Sequence.Spare());
+        m_Pool[typeof(Sequence)] = spare;
+        var vectors = new Stack<Tween>(PoolRoom);
+        for (var i = 0; i < SpareVectorTweeners; i++)
+            vectors.Push(new Tweener<System.Numerics.Vector3>());
+        m_Pool[typeof(Tweener<System.Numerics.Vector3>)] = vectors;
     }
 
     public Tweener<T> NewTweener<T>() where T : struct
@@ -98,6 +116,7 @@ internal sealed class TweenSystem : EngineSystem
     public void Add(Tween t)
     {
         t.m_System = this;
+        t.m_Listed = true;
         if (m_Updating)
             m_Added.Add(t);
         else
@@ -154,14 +173,22 @@ internal sealed class TweenSystem : EngineSystem
         {
             var t = m_Active[r];
             if (t.m_Active && t.m_Parent is null)
+            {
                 m_Active[w++] = t;
-            else if (!t.m_Active && t.m_Parent is null)
+                continue;
+            }
+            t.m_Listed = false;
+            if (!t.m_Active && t.m_Parent is null)
                 Release(t);
         }
         m_Active.RemoveRange(w, m_Active.Count - w);
         foreach (var t in m_Added)
+        {
             if (t.m_Parent is null)
                 m_Active.Add(t);
+            else
+                t.m_Listed = false;
+        }
         m_Added.Clear();
     }
 
@@ -169,10 +196,20 @@ internal sealed class TweenSystem : EngineSystem
     {
         if (!(t.m_Recyclable ?? (Recycle && t is not Sequence)))
             return;
+        // A tween placed in a recyclable sequence dies with it; it is reused only when its maker said so too.
+        if (t is Sequence s)
+            for (var i = 0; i < s.ItemCount; i++)
+                if (s.TweenAt(i) is { m_Recyclable: true, m_Listed: false } child)
+                    Pool(child);
+        Pool(t);
+    }
+
+    private void Pool(Tween t)
+    {
         var type = t.GetType();
         if (!m_Pool.TryGetValue(type, out var stack))
             m_Pool[type] = stack = new Stack<Tween>();
-        if (stack.Count >= 256)
+        if (stack.Count >= PoolRoom)
             return;
         t.ResetForReuse();
         stack.Push(t);

@@ -60,6 +60,38 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_tween_its_maker_let_go_is_made_again_after_its_recyclable_sequence_dies_but_not_while_the_frame_pass_holds_it()
+    {
+        using var kit = new TweenTestKit();
+        var x = System.Numerics.Vector3.Zero;
+        Tweener<System.Numerics.Vector3> Grow() => Tweens.To(() => x, v => x = v, System.Numerics.Vector3.One, 0.05f);
+        var kept = Grow();
+        var loose = Grow().SetRecyclable();
+        Tweens.Sequence().SetRecyclable().Append(kept).Join(loose);
+        kit.Seconds(0.2f);
+
+        var again = Grow();
+        Assert.Same(loose, again);
+        Assert.NotSame(kept, Grow());
+        Assert.False(again.IsStarted);
+        Assert.Null(again.Target);
+        x = System.Numerics.Vector3.Zero;
+        kit.Seconds(0.1f);
+        Assert.Equal(System.Numerics.Vector3.One, x);
+
+        // Killed before the frame pass dropped the tween made after it: that tween must not be handed out again yet.
+        var owner = new object();
+        var s = Tweens.Sequence().SetRecyclable().SetTarget(owner);
+        var held = Grow().SetRecyclable();
+        s.Append(held);
+        Tweens.Kill(owner);
+        kit.Seconds(0.02f);
+        Assert.NotSame(held, Grow());
+        kit.Seconds(0.1f);
+        Assert.DoesNotContain(kit.Lines, l => l.Kind >= Engine.Diagnostics.LogKind.Error);
+    }
+
+    [Fact]
     public void A_sequence_killed_between_frames_is_not_made_again_before_the_frame_pass_lets_it_go()
     {
         using var kit = new TweenTestKit();

@@ -40,6 +40,8 @@ public class Boom : ObjectBase
     [NonSerialized] private FSMStateEventDg? m_OnExplode;
     [NonSerialized] private Action? m_OnSmoke;
     [NonSerialized] private Action? m_OnFinish;
+    [NonSerialized] private Func<Vector3>? m_GetScale;
+    [NonSerialized] private Action<Vector3>? m_SetScale;
 
     protected override void Start() => Init();
 
@@ -82,6 +84,8 @@ public class Boom : ObjectBase
         // Its end callbacks are made now, while hidden, not when it bursts or drops mid-fight.
         m_OnSmoke ??= Smoke;
         m_OnFinish ??= Finish;
+        m_GetScale ??= GetScale;
+        m_SetScale ??= SetScale;
         Pooling.MatchTree(Transform, template.Transform);
         PrepareMachine();
         PrepareLook();
@@ -177,7 +181,9 @@ public class Boom : ObjectBase
         if (m_Rigidbody is not null)
             m_Rigidbody.IsKinematic = false;
         var sequence = Tweens.Sequence().SetRecyclable().SetTarget(this);
-        sequence.Append(Transform.TweenScale(reductionMultiple, 0.5f).SetEase(Ease.OutBack));
+        // The scale tween of the transform shortcut, on delegates made once, reused with the sequence.
+        var shrink = Tweens.To(m_GetScale ??= GetScale, m_SetScale ??= SetScale, new Vector3(reductionMultiple), 0.5f);
+        sequence.Append(shrink.SetTarget(Transform).SetEase(Ease.OutBack).SetRecyclable());
         sequence.InsertCallback(2f, m_OnSmoke ??= Smoke);
         sequence.InsertCallback(6f, m_OnFinish ??= Finish);
     }
@@ -198,6 +204,10 @@ public class Boom : ObjectBase
     }
 
     private void Finish() => m_FSM?.SetNextState(DIE, false);
+
+    private Vector3 GetScale() => Transform.LocalScale;
+
+    private void SetScale(Vector3 scale) => Transform.LocalScale = scale;
 
     /// <summary>Hides the finished bomb; one from a pool goes back to it.</summary>
     private void Die()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Physics;
 using Engine.Tweening;
 using Pelmar;
 
@@ -84,6 +85,7 @@ public class RescourseMgr : TMonoSingleton<RescourseMgr>
             var copy = Instantiate(template, pool.root);
             copy.Name = pool.poolName;
             copy.GetComponent<Boom>()?.ReuseAs(boom, this);
+            Physics.PrepareBodies(copy);
             pool.Recycle(copy);
         }
     }
