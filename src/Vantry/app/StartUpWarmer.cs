@@ -82,26 +82,26 @@ public static class StartUpWarmer
     {
         try
         {
-            // First, as the game's templates are registered by enum names right away: a type's second
-            // kind of cached runtime facts (here an enum's names, then its maker) sets up the cache's
-            // combined form.
+            // In the order the main thread comes to them. First, as the game's templates are
+            // registered by enum names right away: a type's second kind of cached runtime facts (here
+            // an enum's names, then its maker) sets up the cache's combined form.
             _ = DayOfWeek.Monday.ToString();
             _ = Activator.CreateInstance(typeof(DayOfWeek));
-            _ = TimeZoneInfo.Local;
             _ = CultureInfo.CurrentCulture.DateTimeFormat.TimeSeparator;
             _ = CultureInfo.CurrentUICulture.Name;
-            _ = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
-            _ = Console.Out;
-            _ = Type.GetType("System.Object", throwOnError: false);
+            using (var writer = new StreamWriter(Stream.Null, new UTF8Encoding(false)) { AutoFlush = true })
+                writer.WriteLine(nameof(StartUpWarmer));
             _ = Quaternion.CreateFromYawPitchRoll(0.5f, 0.25f, 0.125f);
             _ = Matrix4x4.CreateFromQuaternion(Quaternion.Identity);
             _ = Vector3.Transform(Vector3.UnitZ, Quaternion.Identity);
             _ = float.MultiplyAddEstimate(1f, 2f, 3f);
             _ = double.MultiplyAddEstimate(1d, 2d, 3d);
+            _ = TimeZoneInfo.Local;
+            _ = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            _ = Console.Out;
+            _ = Type.GetType("System.Object", throwOnError: false);
             using (var zip = new ZipArchive(new MemoryStream(s_SmallZip), ZipArchiveMode.Read))
                 _ = ZipEntries.Read(zip.Entries[0], s_SmallZip.Length * 16, out _);
-            using (var writer = new StreamWriter(Stream.Null, new UTF8Encoding(false)) { AutoFlush = true })
-                writer.WriteLine(nameof(StartUpWarmer));
             // Reflection calls set up their invokers on the first and the second call.
             var concat = typeof(string).GetMethod(nameof(string.Concat), [typeof(string), typeof(string)]);
             _ = concat?.Invoke(null, ["a", "b"]);
