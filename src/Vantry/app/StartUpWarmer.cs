@@ -35,7 +35,7 @@ public static class StartUpWarmer
 
     public static void Start()
     {
-        var thread = new Thread(Warm) { IsBackground = true, Name = "StartUpWarmer" };
+        var thread = new Thread(() => Warm()) { IsBackground = true, Name = "StartUpWarmer" };
         thread.Start();
     }
 
@@ -65,11 +65,26 @@ public static class StartUpWarmer
             foreach (var constructor in type.GetConstructors())
                 _ = constructor.GetParameters();
         }
+        ReadTable();
         foreach (var assembly in new[] { typeof(Run).Assembly, typeof(StartUpWarmer).Assembly })
         {
             foreach (var type in assembly.GetTypes())
                 Behaviour.PrepareHooks(type);
         }
+    }
+
+    // A small table read as the start-up's tables are: lines of descriptions, types and names, then a
+    // row of each kind of cell.
+    private static void ReadTable()
+    {
+        var table = new DataStreamReader("Key\tCount\tRate\tOn\nstring\tint\tfloat\tbool\nId\tCount\tRate\tOn\nstart\t2\t0.5\ttrue\n"u8.ToArray());
+        _ = table.GetRowCount();
+        _ = table.MoreFieldOnRow();
+        _ = table.ReadString();
+        _ = table.ReadInt();
+        _ = table.ReadFloat();
+        _ = table.ReadBool();
+        _ = table.MoreFieldOnRow();
     }
 
     private static void Nothing()
@@ -78,7 +93,8 @@ public static class StartUpWarmer
 
     private static async Task NothingAsync() => await Task.CompletedTask;
 
-    private static void Warm()
+    /// <summary>Runs every step on the calling thread; false when one failed (and the rest were left out).</summary>
+    internal static bool Warm()
     {
         try
         {
@@ -107,10 +123,12 @@ public static class StartUpWarmer
             _ = concat?.Invoke(null, ["a", "b"]);
             _ = concat?.Invoke(null, ["a", "b"]);
             WarmForFramework();
+            return true;
         }
         catch (Exception)
         {
             // Only a head start: whatever fails here is set up (or reported) where it is really used.
+            return false;
         }
     }
 }
