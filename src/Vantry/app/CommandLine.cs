@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Hosting;
 
 namespace Vantry.Game;
@@ -31,7 +30,7 @@ public static class CommandLine
                     o.Headless = true;
                     break;
                 case "--frames":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    if (!TryParseWhole(Next(), out var n) || n <= 0)
                         return Fail("--frames needs a positive whole number", out error);
                     o.Frames = n;
                     break;
@@ -67,7 +66,8 @@ public static class CommandLine
     public static bool CheckDataFolder(string folder, out string error)
     {
         error = "";
-        var probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        // A process id is never negative, so it prints without culture data.
+        var probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId.ToString());
         try
         {
             Directory.CreateDirectory(folder);
@@ -88,13 +88,43 @@ public static class CommandLine
         return null;
     }
 
+    /// <summary>
+    /// A whole number as the invariant culture reads one (spaces around it, a leading '+' or '-', the
+    /// digits 0-9). By hand: the culture data would load the platform's text library on the main
+    /// thread before anything else, while the warm-up thread loads it alongside.
+    /// </summary>
+    internal static bool TryParseWhole(string? text, out int value)
+    {
+        value = 0;
+        var s = text.AsSpan().Trim(" \t\n\v\f\r");
+        var negative = s.Length > 0 && s[0] == '-';
+        if (s.Length > 0 && (s[0] == '-' || s[0] == '+'))
+            s = s[1..];
+        if (s.IsEmpty)
+            return false;
+        long total = 0;
+        foreach (var c in s)
+        {
+            if (c is < '0' or > '9')
+                return false;
+            total = total * 10 + (c - '0');
+            if (total > (long)int.MaxValue + 1)
+                return false;
+        }
+        total = negative ? -total : total;
+        if (total > int.MaxValue)
+            return false;
+        value = (int)total;
+        return true;
+    }
+
     private static bool TryParseSize(string? text, out int w, out int h)
     {
         w = h = 0;
         var parts = text?.Split('x', 'X');
         return parts is { Length: 2 }
-            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out w)
-            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out h)
+            && TryParseWhole(parts[0], out w)
+            && TryParseWhole(parts[1], out h)
             && w >= 64 && h >= 64 && w <= 8192 && h <= 8192;
     }
 }

@@ -91,4 +91,35 @@ public class CommandLineTests
             Directory.Delete(data, true);
         }
     }
+
+    // Numbers are read by hand; they must read exactly as the invariant culture reads whole numbers.
+    [Theory]
+    [InlineData("12")]
+    [InlineData(" 12 ")]
+    [InlineData("\t7\n")]
+    [InlineData("+5")]
+    [InlineData("-3")]
+    [InlineData("0")]
+    [InlineData("007")]
+    [InlineData("2147483647")]
+    [InlineData("2147483648")]
+    [InlineData("-2147483648")]
+    [InlineData("-2147483649")]
+    [InlineData("99999999999999999999")]
+    [InlineData("1e3")]
+    [InlineData("12x")]
+    [InlineData("1 2")]
+    [InlineData("+-1")]
+    [InlineData("-")]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("\u0661\u0662")]
+    [InlineData(null)]
+    public void Whole_numbers_read_as_the_invariant_culture_reads_them(string? text)
+    {
+        var expected = int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n);
+
+        Assert.Equal(expected, CommandLine.TryParseWhole(text, out var value));
+        Assert.Equal(expected ? n : 0, value);
+    }
 }
