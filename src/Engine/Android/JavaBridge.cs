@@ -26,7 +26,10 @@ public static class JavaBridge
 
     // A stand-in's members never change, so each lookup by reflection is made once: the members of
     // a type answering a Java name, with their parameters. The overload is still picked per call.
-    private static readonly ConcurrentDictionary<(Type Type, string Name, bool Static), Candidate[]> s_Methods = new();
+    // Keyed by type and then by name: keys of reference types keep these lookups in code the runtime
+    // ships compiled, where a tuple key would wait for the runtime's compiler at the first call.
+    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, Candidate[]>> s_InstanceMethods = new();
+    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, Candidate[]>> s_StaticMethods = new();
     private static readonly ConcurrentDictionary<Type, Candidate[]> s_Constructors = new();
 
     private readonly record struct Candidate(MethodBase Method, ParameterInfo[] Parameters);
@@ -115,11 +118,10 @@ public static class JavaBridge
 
     internal static object? CallMethod(Type type, object? target, string className, string name, object?[] args)
     {
-        var methods = s_Methods.GetOrAdd((type, name, target is null), static k =>
-        {
-            var flags = BindingFlags.Public | (k.Static ? BindingFlags.Static : BindingFlags.Instance);
-            return Candidates(k.Type.GetMethods(flags).Where(m => Matches(m.Name, k.Name)));
-        });
+        var isStatic = target is null;
+        var byName = (isStatic ? s_StaticMethods : s_InstanceMethods).GetOrAdd(type, static _ => new ConcurrentDictionary<string, Candidate[]>());
+        if (!byName.TryGetValue(name, out var methods))
+            methods = byName.GetOrAdd(name, MethodsNamed(type, name, isStatic));
         var (method, converted) = Pick(methods, args);
         if (method is null)
             throw Missing(className, name, args);
@@ -211,8 +213,26 @@ public static class JavaBridge
         return (best, bestArgs);
     }
 
-    private static Candidate[] Candidates(IEnumerable<MethodBase> members) =>
-        members.Select(m => new Candidate(m, m.GetParameters())).ToArray();
+    private static Candidate[] MethodsNamed(Type type, string name, bool isStatic)
+    {
+        var flags = BindingFlags.Public | (isStatic ? BindingFlags.Static : BindingFlags.Instance);
+        var found = new List<MethodBase>();
+        foreach (var m in type.GetMethods(flags))
+        {
+            if (Matches(m.Name, name))
+                found.Add(m);
+        }
+        return Candidates(found);
+    }
+
+    // A plain loop: the query operators over this struct would be compiled by the runtime at start-up.
+    private static Candidate[] Candidates(IReadOnlyList<MethodBase> members)
+    {
+        var candidates = new Candidate[members.Count];
+        for (var i = 0; i < candidates.Length; i++)
+            candidates[i] = new Candidate(members[i], members[i].GetParameters());
+        return candidates;
+    }
 
     private static bool TryConvert(object? value, Type to, out object? result, out int cost)
     {

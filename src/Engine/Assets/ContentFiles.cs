@@ -1,3 +1,4 @@
+using Engine.Core;
 namespace Engine.Assets;
 
 /// <summary>
@@ -14,7 +15,7 @@ internal static class ContentFiles
     /// <summary>Files for the normalised <paramref name="path"/>, in the order an untyped load prefers them.</summary>
     public static List<Candidate> Find(string root, string path)
     {
-        var found = new List<Candidate>();
+        var found = StructList.New<Candidate>();
         var rootFull = Path.GetFullPath(root);
         if (!Directory.Exists(rootFull))
             return found;

@@ -14,7 +14,7 @@ internal sealed class ResourceSystem : EngineSystem
     private readonly Dictionary<string, GameObject> m_Templates = new(StringComparer.OrdinalIgnoreCase);
     private readonly AssetCache<string> m_Files = new();
     private readonly List<AssetBundle> m_Bundles = new();
-    private readonly List<(int Frame, Action Run)> m_Pending = new();
+    private readonly List<(int Frame, Action Run)> m_Pending = StructList.New<(int Frame, Action Run)>();
     private readonly List<Action> m_Due = new();
     private string? m_ContentRoot;
 

@@ -30,6 +30,16 @@ public abstract partial class Behaviour : Component
     internal bool Enabled_Active;
     internal HookMask Hooks;
 
+    /// <summary>
+    /// Finds, ahead of its first use, which hooks a behaviour class overrides. Optional and safe from
+    /// any thread: a start-up can do it on a spare core; behaviours run the same with or without it.
+    /// </summary>
+    public static void PrepareHooks(Type type)
+    {
+        if (typeof(Behaviour).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters)
+            HookScanner.For(type);
+    }
+
     /// <summary>Whether the per-frame hooks run. Toggling it calls OnEnable / OnDisable on live, active objects.</summary>
     public bool Enabled
     {

@@ -36,7 +36,7 @@ public sealed partial class Runtime
     private List<Behaviour> m_PendingStart = new();
     private List<Behaviour> m_StartBatch = new();
     private readonly List<EngineObject> m_PendingDestroy = new();
-    private readonly List<(EngineObject Obj, double At)> m_TimedDestroy = new();
+    private readonly List<(EngineObject Obj, double At)> m_TimedDestroy = StructList.New<(EngineObject Obj, double At)>();
     private readonly List<EngineSystem> m_Systems = new();
     private readonly Dictionary<Type, EngineSystem> m_SystemsByType = new();
     private readonly Func<double> m_RealClock;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Inputs;
 
@@ -17,7 +18,7 @@ public sealed class InputState
     private readonly record struct RawEvent(Kind Kind, int Code, Vector2 Value, char Char = '\0');
 
     private readonly object m_Lock = new();
-    private readonly List<RawEvent> m_Queue = new();
+    private readonly List<RawEvent> m_Queue = StructList.New<RawEvent>();
     private readonly bool[] m_Held = new bool[3];
     private readonly bool[] m_Down = new bool[3];
     private readonly bool[] m_Up = new bool[3];

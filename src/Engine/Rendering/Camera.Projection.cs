@@ -124,7 +124,16 @@ public sealed partial class Camera
     }
 
     // What a projection is made from; Made is false only in the empty key a fresh camera starts with.
-    private readonly record struct LensKey(bool Made, bool Orthographic, float FieldOfView, float Size, float Aspect, float Near, float Far);
+    private readonly record struct LensKey(bool Made, bool Orthographic, float FieldOfView, float Size, float Aspect, float Near, float Far)
+    {
+        // Written out, as the generated one would compare: it asks the runtime for the float comparer,
+        // which the runtime then compiles at start-up.
+        public bool Equals(LensKey o) =>
+            Made == o.Made && Orthographic == o.Orthographic && FieldOfView.Equals(o.FieldOfView) && Size.Equals(o.Size)
+            && Aspect.Equals(o.Aspect) && Near.Equals(o.Near) && Far.Equals(o.Far);
+
+        public override int GetHashCode() => HashCode.Combine(Made, Orthographic, FieldOfView, Size, Aspect, Near, Far);
+    }
 
     /// <summary>Viewport x and y (0..1 over the camera's rect) of a world point; z is its distance in front of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 worldPoint)

@@ -13,10 +13,15 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Mesh : EngineObject
 {
-    private Vector3[] m_Vertices = Array.Empty<Vector3>();
-    private Vector3[] m_Normals = Array.Empty<Vector3>();
-    private Vector2[] m_Uv = Array.Empty<Vector2>();
-    private Color[] m_Colors = Array.Empty<Color>();
+    // Its own empty arrays: the runtime's empty arrays of structs are set up by a compile at first use.
+    private static readonly Vector3[] NoPoints = new Vector3[0];
+    private static readonly Vector2[] NoUv = new Vector2[0];
+    private static readonly Color[] NoColors = new Color[0];
+
+    private Vector3[] m_Vertices = NoPoints;
+    private Vector3[] m_Normals = NoPoints;
+    private Vector2[] m_Uv = NoUv;
+    private Color[] m_Colors = NoColors;
     private int[] m_Triangles = Array.Empty<int>();
     private Bounds m_Bounds;
 
@@ -35,7 +40,7 @@ public sealed class Mesh : EngineObject
         get => (Vector3[])m_Vertices.Clone();
         set
         {
-            m_Vertices = (Vector3[])(value ?? Array.Empty<Vector3>()).Clone();
+            m_Vertices = (Vector3[])(value ?? NoPoints).Clone();
             RecalculateBounds();
             Touch();
         }
@@ -47,7 +52,7 @@ public sealed class Mesh : EngineObject
         get => (Vector3[])m_Normals.Clone();
         set
         {
-            m_Normals = (Vector3[])(value ?? Array.Empty<Vector3>()).Clone();
+            m_Normals = (Vector3[])(value ?? NoPoints).Clone();
             Touch();
         }
     }
@@ -58,7 +63,7 @@ public sealed class Mesh : EngineObject
         get => (Vector2[])m_Uv.Clone();
         set
         {
-            m_Uv = (Vector2[])(value ?? Array.Empty<Vector2>()).Clone();
+            m_Uv = (Vector2[])(value ?? NoUv).Clone();
             Touch();
         }
     }
@@ -69,7 +74,7 @@ public sealed class Mesh : EngineObject
         get => (Color[])m_Colors.Clone();
         set
         {
-            m_Colors = (Color[])(value ?? Array.Empty<Color>()).Clone();
+            m_Colors = (Color[])(value ?? NoColors).Clone();
             Touch();
         }
     }
@@ -105,10 +110,10 @@ public sealed class Mesh : EngineObject
     /// <summary>Removes every vertex and triangle.</summary>
     public void Clear()
     {
-        m_Vertices = Array.Empty<Vector3>();
-        m_Normals = Array.Empty<Vector3>();
-        m_Uv = Array.Empty<Vector2>();
-        m_Colors = Array.Empty<Color>();
+        m_Vertices = NoPoints;
+        m_Normals = NoPoints;
+        m_Uv = NoUv;
+        m_Colors = NoColors;
         m_Triangles = Array.Empty<int>();
         m_Bounds = default;
         Touch();
@@ -155,7 +160,7 @@ public sealed class Mesh : EngineObject
         m_Vertices = vertices;
         m_Normals = normals;
         m_Uv = uv;
-        m_Colors = Array.Empty<Color>();
+        m_Colors = NoColors;
         m_Triangles = triangles;
         RecalculateBounds();
         Touch();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
@@ -12,17 +13,21 @@ public static class PrimitiveMeshes
 {
     private const int Segments = 24;
     private const int Stacks = 16;
-    private static readonly Dictionary<PrimitiveType, Mesh> s_Shared = new();
+    // One slot per shape; a number outside the shapes builds a quad, so it shares the quad's slot.
+    // (An array, not a dictionary keyed by the enum, which the runtime would compile at start-up.)
+    private static readonly Mesh?[] s_Shared = new Mesh?[(int)PrimitiveType.Quad + 1];
 
     /// <summary>The shared mesh of a shape, made on first use.</summary>
     public static Mesh Get(PrimitiveType type)
     {
+        var slot = (uint)type < (uint)s_Shared.Length ? (int)type : (int)PrimitiveType.Quad;
         lock (s_Shared)
         {
-            if (!s_Shared.TryGetValue(type, out var mesh) || mesh.IsDestroyed)
+            var mesh = s_Shared[slot];
+            if (mesh is null || mesh.IsDestroyed)
             {
                 mesh = Build(type);
-                s_Shared[type] = mesh;
+                s_Shared[slot] = mesh;
             }
             return mesh;
         }
@@ -170,7 +175,8 @@ public static class PrimitiveMeshes
 
     private static void BuildRings(Builder b, IEnumerable<(float Theta, float Offset, float V)> rings)
     {
-        var list = rings.ToList();
+        var list = StructList.New<(float Theta, float Offset, float V)>();
+        list.AddRange(rings);
         foreach (var (theta, offset, v) in list)
         {
             var (st, ct) = MathF.SinCos(theta);
@@ -198,9 +204,9 @@ public static class PrimitiveMeshes
 
     private sealed class Builder
     {
-        private readonly List<Vector3> m_Positions = new();
-        private readonly List<Vector3> m_Normals = new();
-        private readonly List<Vector2> m_Uv = new();
+        private readonly List<Vector3> m_Positions = StructList.New<Vector3>();
+        private readonly List<Vector3> m_Normals = StructList.New<Vector3>();
+        private readonly List<Vector2> m_Uv = StructList.New<Vector2>();
         private readonly List<int> m_Triangles = new();
 
         public int Count => m_Positions.Count;

@@ -1,13 +1,14 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Mathematics;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
 /// <summary>One camera's drawing in progress: the renderer, the camera's axes and a reusable vertex list.</summary>
 internal sealed class RenderPass
 {
-    public readonly List<Vertex3D> Vertices = new();
+    public readonly List<Vertex3D> Vertices = StructList.New<Vertex3D>();
 
     public RenderPass(IRenderer renderer, Camera camera) => Begin(renderer, camera);
 

@@ -15,14 +15,14 @@ public sealed class RenderSystem : EngineSystem
 {
     private readonly List<Camera> m_Cameras = new();
     private readonly List<Camera> m_Sorted = new();
-    private readonly List<(Camera Camera, bool Active, float Depth)> m_SortedFrom = new();
+    private readonly List<(Camera Camera, bool Active, float Depth)> m_SortedFrom = StructList.New<(Camera Camera, bool Active, float Depth)>();
     private RenderPass? m_Pass;
     private bool m_PassInUse;
     private readonly List<Renderer> m_Renderers = new();
     private readonly List<Light> m_Lights = new();
-    private readonly List<DrawItem> m_Items = new();
+    private readonly List<DrawItem> m_Items = StructList.New<DrawItem>();
     private readonly List<Renderer> m_Visible = new();
-    private CullNote[] m_Cull = Array.Empty<CullNote>();
+    private CullNote[] m_Cull = new CullNote[8];
     private int m_CullCount;
     private int m_CullLayers;
     private int m_GatherCount;

@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>One draw group of the last layout pass: a root canvas, or a nested canvas with its own sorting, with its graphics in draw order.</summary>
@@ -16,7 +17,7 @@ internal sealed class CanvasBatch
     public ICanvasCamera? Camera;
     public int CullingMask = -1;
     public bool PixelPerfect;
-    public readonly List<CanvasItem> Items = new();
+    public readonly List<CanvasItem> Items = StructList.New<CanvasItem>();
 
     public bool Shows(int layer) => (CullingMask & (1 << layer)) != 0;
 }

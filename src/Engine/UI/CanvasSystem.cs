@@ -26,7 +26,7 @@ internal sealed class CanvasSystem : EngineSystem
     private readonly List<Canvas> m_Roots = new();
     private readonly List<CanvasBatch> m_Batches = new();
     private readonly Stack<CanvasBatch> m_BatchPool = new();
-    private readonly List<ClipEntry> m_Clips = new();
+    private readonly List<ClipEntry> m_Clips = StructList.New<ClipEntry>();
     private readonly List<ILayoutController> m_Layout = new();
     private int m_WalkOrder;
     private bool m_Updating;

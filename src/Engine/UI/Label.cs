@@ -110,7 +110,7 @@ public class Label : Graphic, ILayoutElement
 
     private void SetSetting<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value))
+        if (Engine.Core.ValueEquality.Equal(field, value))
             return;
         field = value;
         m_Version++;

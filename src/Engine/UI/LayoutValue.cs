@@ -7,7 +7,7 @@ internal static class LayoutValue
 {
     public static void Set<T>(ref T field, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(field, value))
+        if (ValueEquality.Equal(field, value))
             return;
         field = value;
         TreeChanges.Bump();

@@ -14,7 +14,7 @@ namespace Engine.UI;
 public sealed class PointerEventSystem : EngineSystem
 {
     private readonly List<BaseRaycaster> m_Raycasters = new();
-    private readonly List<RaycastResult> m_Results = new();
+    private readonly List<RaycastResult> m_Results = StructList.New<RaycastResult>();
     private readonly PointerEventData m_Pointer = new();
     private readonly List<GameObject> m_NewHover = new();
     private readonly List<GameObject> m_OldHover = new();

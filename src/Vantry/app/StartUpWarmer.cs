@@ -1,7 +1,13 @@
 using System.Globalization;
 using System.IO.Compression;
 using System.Numerics;
+using System.Reflection;
 using System.Text;
+using Engine.Assets;
+using Engine.Core;
+using Outside.Android;
+using Outside.Firebase;
+using Pelmar;
 
 namespace Vantry.Game;
 
@@ -9,14 +15,23 @@ namespace Vantry.Game;
 /// Sets up, on a spare core, the runtime's own lazily built parts that the start-up is about to need
 /// anyway (the local time zone, the culture data, the console, date formatting, the class-name
 /// parser, 3D math, zip reading, text writing, reflection calls), while the main thread reads the
-/// command line and builds the first scene. It touches no game, engine or file state, and logs
-/// nothing: whichever thread comes first builds each part, and the other waits for it, so the
-/// start-up does the same with or without it.
+/// command line and builds the first scene; then what the framework's start-up needs after that
+/// (reflection over the bridge stand-ins and the behaviour classes among it). It touches no game,
+/// engine or file state, and logs nothing: whichever thread comes first builds each part, and the
+/// other waits for it, so the start-up does the same with or without it.
 /// </summary>
 public static class StartUpWarmer
 {
-    // A zip archive with no entries: only its end-of-directory record.
-    private static readonly byte[] s_EmptyZip = [0x50, 0x4B, 0x05, 0x06, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+    // A zip archive with one small compressed entry, as the app package's entries are.
+    private static readonly byte[] s_SmallZip =
+    [
+        0x50, 0x4B, 0x03, 0x04, 0x14, 0x00, 0x00, 0x00, 0x08, 0x00, 0x00, 0x00, 0x21, 0x50, 0x05, 0x67, 0x38, 0x86, 0x09, 0x00,
+        0x00, 0x00, 0x0E, 0x00, 0x00, 0x00, 0x01, 0x00, 0x00, 0x00, 0x61, 0x2B, 0x4F, 0x2C, 0xCA, 0x55, 0x28, 0x87, 0x11, 0x00,
+        0x50, 0x4B, 0x01, 0x02, 0x14, 0x03, 0x14, 0x00, 0x00, 0x00, 0x08, 0x00, 0x00, 0x00, 0x21, 0x50, 0x05, 0x67, 0x38, 0x86,
+        0x09, 0x00, 0x00, 0x00, 0x0E, 0x00, 0x00, 0x00, 0x01, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00,
+        0x80, 0x01, 0x00, 0x00, 0x00, 0x00, 0x61, 0x50, 0x4B, 0x05, 0x06, 0x00, 0x00, 0x00, 0x00, 0x01, 0x00, 0x01, 0x00, 0x2F,
+        0x00, 0x00, 0x00, 0x28, 0x00, 0x00, 0x00, 0x00, 0x00,
+    ];
 
     public static void Start()
     {
@@ -24,10 +39,54 @@ public static class StartUpWarmer
         thread.Start();
     }
 
+    // What the framework's start-up meets next, after the first scene: combined callbacks, async
+    // steps, enum names, folder reads, the bridge stand-ins' members and the behaviours' hooks. All
+    // of it is looked up or built once per process, whichever thread asks first.
+    private static void WarmForFramework()
+    {
+        Action action = Nothing;
+        action += Nothing;
+        action();
+        Run run = Nothing;
+        run += Nothing;
+        run();
+        _ = NothingAsync();
+        _ = Task.FromResult(DependencyStatus.Available);
+        var folder = AppContext.BaseDirectory;
+        _ = Directory.Exists(folder);
+        _ = File.Exists(Path.Combine(folder, nameof(StartUpWarmer)));
+        _ = new DirectoryInfo(folder).GetFiles("*." + nameof(StartUpWarmer));
+        foreach (var type in typeof(AndroidStandIns).Assembly.GetTypes())
+        {
+            if (type.Namespace != typeof(AndroidStandIns).Namespace)
+                continue;
+            foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static))
+                _ = method.GetParameters();
+            foreach (var constructor in type.GetConstructors())
+                _ = constructor.GetParameters();
+        }
+        foreach (var assembly in new[] { typeof(Run).Assembly, typeof(StartUpWarmer).Assembly })
+        {
+            foreach (var type in assembly.GetTypes())
+                Behaviour.PrepareHooks(type);
+        }
+    }
+
+    private static void Nothing()
+    {
+    }
+
+    private static async Task NothingAsync() => await Task.CompletedTask;
+
     private static void Warm()
     {
         try
         {
+            // First, as the game's templates are registered by enum names right away: a type's second
+            // kind of cached runtime facts (here an enum's names, then its maker) sets up the cache's
+            // combined form.
+            _ = DayOfWeek.Monday.ToString();
+            _ = Activator.CreateInstance(typeof(DayOfWeek));
             _ = TimeZoneInfo.Local;
             _ = CultureInfo.CurrentCulture.DateTimeFormat.TimeSeparator;
             _ = CultureInfo.CurrentUICulture.Name;
@@ -36,18 +95,18 @@ public static class StartUpWarmer
             _ = Type.GetType("System.Object", throwOnError: false);
             _ = Quaternion.CreateFromYawPitchRoll(0.5f, 0.25f, 0.125f);
             _ = Matrix4x4.CreateFromQuaternion(Quaternion.Identity);
+            _ = Vector3.Transform(Vector3.UnitZ, Quaternion.Identity);
             _ = float.MultiplyAddEstimate(1f, 2f, 3f);
             _ = double.MultiplyAddEstimate(1d, 2d, 3d);
-            using (new DeflateStream(Stream.Null, CompressionMode.Decompress))
-            using (new ZipArchive(new MemoryStream(s_EmptyZip), ZipArchiveMode.Read))
-            {
-            }
+            using (var zip = new ZipArchive(new MemoryStream(s_SmallZip), ZipArchiveMode.Read))
+                _ = ZipEntries.Read(zip.Entries[0], s_SmallZip.Length * 16, out _);
             using (var writer = new StreamWriter(Stream.Null, new UTF8Encoding(false)) { AutoFlush = true })
                 writer.WriteLine(nameof(StartUpWarmer));
             // Reflection calls set up their invokers on the first and the second call.
             var concat = typeof(string).GetMethod(nameof(string.Concat), [typeof(string), typeof(string)]);
             _ = concat?.Invoke(null, ["a", "b"]);
             _ = concat?.Invoke(null, ["a", "b"]);
+            WarmForFramework();
         }
         catch (Exception)
         {

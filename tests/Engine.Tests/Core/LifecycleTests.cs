@@ -206,6 +206,32 @@ public class LifecycleTests : IDisposable
         Assert.Equal(1, quitting);
     }
 
+    private sealed class LateOnly : Behaviour
+    {
+        public int Lates;
+
+        protected override void LateUpdate() => Lates++;
+    }
+
+    [Fact]
+    public void Hooks_found_ahead_on_another_thread_are_the_ones_the_frame_loop_calls()
+    {
+        var ahead = new Thread(() =>
+        {
+            Behaviour.PrepareHooks(typeof(LateOnly));
+            Behaviour.PrepareHooks(typeof(Behaviour));
+            Behaviour.PrepareHooks(typeof(string));
+        });
+        ahead.Start();
+        ahead.Join();
+
+        var late = new GameObject("late").AddComponent<LateOnly>();
+        m_Host.Step();
+        m_Host.Step();
+
+        Assert.Equal(2, late.Lates);
+    }
+
     private sealed class Quiet : Behaviour
     {
         public int Disables;

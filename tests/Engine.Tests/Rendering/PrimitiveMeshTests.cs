@@ -65,6 +65,18 @@ public class PrimitiveMeshTests
     }
 
     [Fact]
+    public void Each_shape_has_one_shared_mesh_and_a_number_outside_the_shapes_gets_the_quad()
+    {
+        var shapes = Enum.GetValues<PrimitiveType>();
+        var meshes = shapes.Select(PrimitiveMeshes.Get).ToArray();
+
+        Assert.Equal(meshes, shapes.Select(PrimitiveMeshes.Get));
+        Assert.Equal(shapes.Length, meshes.Distinct().Count());
+        Assert.Same(PrimitiveMeshes.Quad, PrimitiveMeshes.Get((PrimitiveType)99));
+        Assert.Same(PrimitiveMeshes.Quad, PrimitiveMeshes.Get((PrimitiveType)(-1)));
+    }
+
+    [Fact]
     public void Recalculated_cube_normals_point_outwards()
     {
         var mesh = PrimitiveMeshes.Build(PrimitiveType.Cube);

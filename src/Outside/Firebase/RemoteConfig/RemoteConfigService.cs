@@ -53,10 +53,22 @@ public sealed class RemoteConfigService
 
     public Task<bool> ActivateAsync()
     {
-        m_Active.Clear();
+        ClearIfAny(m_Active);
         foreach (var (key, value) in m_Fetched)
             m_Active[key] = value;
         return Task.FromResult(true);
+    }
+
+    // Clearing (like asking whether a table is empty) takes every lock of the table, and the first
+    // time also sets up the runtime's collection tracing; an empty table needs neither, and walking
+    // it tells that without locks.
+    private static void ClearIfAny(ConcurrentDictionary<string, string> table)
+    {
+        foreach (var _ in table)
+        {
+            table.Clear();
+            return;
+        }
     }
 
     public Task SetDefaultsAsync(IDictionary<string, object> defaults)
@@ -77,7 +89,7 @@ public sealed class RemoteConfigService
 
     private void Fetch(string file)
     {
-        m_Fetched.Clear();
+        ClearIfAny(m_Fetched);
         if (!File.Exists(file))
         {
             Info.LastFetchStatus = LastFetchStatus.Success;

@@ -21,7 +21,10 @@ public partial class EventSystem
         // change on. A change clears the copy's listener slots, which is how a walk that is using
         // it notices; the next send makes a new copy, so steady sends allocate nothing.
         private int m_Version;
-        private Entry[] m_Snapshot = Array.Empty<Entry>();
+        // Its own empty array: the runtime's empty array of a struct is set up by a compile at its first use.
+        private static readonly Entry[] s_NoEntries = new Entry[0];
+
+        private Entry[] m_Snapshot = s_NoEntries;
         private int m_SnapshotVersion = -1;
 
         private sealed class Node
@@ -139,7 +142,7 @@ public partial class EventSystem
             var count = 0;
             for (var node = m_First; node is not null; node = node.m_Next)
                 count++;
-            var entries = count == 0 ? Array.Empty<Entry>() : new Entry[count];
+            var entries = count == 0 ? s_NoEntries : new Entry[count];
             var i = 0;
             for (var node = m_First; node is not null; node = node.m_Next, i++)
                 entries[i] = new Entry { m_Listener = node.m_Listener, m_Node = node };

@@ -16,11 +16,14 @@ public static partial class CustomExtensions
 
     public const int FIRST_DAY = 999999;
 
-    private static readonly DateTime s_UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    // Set up by a field initialiser rather than a static constructor, which would keep this class's
+    // generic helpers from being compiled ahead of time.
+    private static readonly DateTime s_UnixEpoch = HookReset();
 
-    static CustomExtensions()
+    private static DateTime HookReset()
     {
         RunScope.OnRunEnded(ResetAdState);
+        return new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     }
 
     /// <summary>The Unix time in milliseconds.</summary>

@@ -11,11 +11,14 @@ public abstract class MonoSingleton : Behaviour
 {
     private const string SINGLETON_NAME_PREFIX = "Singleton of ";
 
-    private static bool m_IsApplicationQuit;
+    // A field initialiser rather than a static constructor keeps the generic factory below compiled
+    // ahead of time.
+    private static bool m_IsApplicationQuit = HookReset();
 
-    static MonoSingleton()
+    private static bool HookReset()
     {
         RunScope.OnRunEnded(static () => m_IsApplicationQuit = false);
+        return false;
     }
 
     /// <summary>Set once by the application manager when the app quits; never reset within a run.</summary>

@@ -9,12 +9,14 @@ namespace Pelmar;
 public abstract class TMonoSingleton<T> : MonoSingleton, ISingleton where T : TMonoSingleton<T>
 {
     protected static T? m_Instance;
-    private static readonly object s_lock;
+    // A field initialiser rather than a static constructor, as in TSingleton: it keeps the accessor
+    // compiled ahead of time.
+    private static readonly object s_lock = NewLock();
 
-    static TMonoSingleton()
+    private static object NewLock()
     {
-        s_lock = new object();
         RunScope.OnRunEnded(static () => m_Instance = null);
+        return new object();
     }
 
     /// <summary>The live instance; null once the app is quitting and no live instance exists.</summary>

@@ -8,12 +8,15 @@ namespace Pelmar;
 public abstract class TSingleton<T> : ISingleton where T : class, ISingleton, new()
 {
     protected static T? m_Instance;
-    private static readonly object s_lock;
+    // Set up by a field initialiser, not a static constructor: shared generic code over a class with
+    // a static constructor can't be compiled ahead of time, so every singleton's first read would wait
+    // for the runtime's compiler.
+    private static readonly object s_lock = NewLock();
 
-    static TSingleton()
+    private static object NewLock()
     {
-        s_lock = new object();
         RunScope.OnRunEnded(static () => m_Instance = null);
+        return new object();
     }
 
     public static T S

@@ -23,9 +23,11 @@ public class DataClassHandler<T> where T : IDataClass, new()
     private static string? m_FileNameKey;
     private static string? m_PersistentDataPath4Recorder;
     private static bool m_AutoSave;
-    private static int m_AutoSaveTimer;
+    // A field initialiser rather than a static constructor: shared generic code over a class with a
+    // static constructor can't be compiled ahead of time.
+    private static int m_AutoSaveTimer = HookReset();
 
-    static DataClassHandler()
+    private static int HookReset()
     {
         RunScope.OnRunEnded(static () =>
         {
@@ -36,6 +38,7 @@ public class DataClassHandler<T> where T : IDataClass, new()
             m_AutoSave = false;
             m_AutoSaveTimer = 0;
         });
+        return 0;
     }
 
     public static T? data => m_Data;
