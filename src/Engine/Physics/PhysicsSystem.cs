@@ -26,6 +26,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
     // The colliders under a body that comes or goes; one list for all, so that makes no garbage.
     private readonly List<Collider> m_Under = new();
     private bool m_Disposed;
+    private bool m_WatchingScenes;
 
     public PhysicsSystem()
     {
@@ -139,11 +140,31 @@ internal sealed partial class PhysicsSystem : EngineSystem
     /// Keeps a body that left the world with its component: its shapes are already off, so it
     /// touches nothing; made static it is never moved, and it sleeps from the next step on.
     /// </summary>
-    private static void Park(Rigidbody rb, RigidBody body)
+    private void Park(Rigidbody rb, RigidBody body)
     {
         body.MotionType = MotionType.Static;
-        body.Tag = null;
+        body.Tag = rb;
         rb.Parked = body;
+        if (m_WatchingScenes)
+            return;
+        m_WatchingScenes = true;
+        Runtime.Current.Scenes.SceneUnloaded += DropDestroyedParked;
+    }
+
+    /// <summary>
+    /// Removes the kept bodies of components destroyed without their destroy hook (those never
+    /// woken, such as pooled copies never shown) once their scene is gone.
+    /// </summary>
+    private void DropDestroyedParked(Scenes.Scene scene)
+    {
+        if (m_Disposed)
+            return;
+        var gone = new List<Rigidbody>();
+        foreach (var body in m_World.RigidBodies)
+            if (body.Tag is Rigidbody { IsDestroyed: true } rb && ReferenceEquals(rb.Parked, body))
+                gone.Add(rb);
+        foreach (var rb in gone)
+            DropParked(rb);
     }
 
     /// <summary>

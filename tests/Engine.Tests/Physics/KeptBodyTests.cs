@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
+using Engine.Scenes;
 
 namespace Engine.Tests.PhysicsWorld;
 
@@ -118,6 +119,30 @@ public class KeptBodyTests
         Assert.True(Physics.Raycast(new Vector3(-5, 0, z), Vector3.UnitX, out var hit, 10f));
         Assert.Equal(near, hit.Point.X, 3);
         Assert.Same(inner, sphere.Inner);
+    }
+
+    [Fact]
+    public void A_prepared_body_never_shown_leaves_the_world_with_its_scene()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("Level", _ =>
+        {
+            var pool = new GameObject("Pool");
+            pool.SetActive(false);
+            var copy = Scene.Sphere("Copy", Top, 0.5f);
+            copy.Transform.SetParent(pool.Transform, false);
+            Physics.PrepareBodies(copy);
+        });
+        SceneManager.Register("Next", _ => new GameObject("next-root"));
+        var world = PhysicsSystem.Current.World;
+        var before = world.RigidBodies.Count;
+        SceneManager.LoadScene("Level");
+        host.RunFrames(1);
+        Assert.Equal(before + 1, world.RigidBodies.Count);
+
+        SceneManager.LoadScene("Next");
+        host.RunFrames(1);
+        Assert.Equal(before, world.RigidBodies.Count);
     }
 
     [Fact]
