@@ -19,4 +19,15 @@ public abstract class SettingsAsset : EngineObject
     {
         Name = GetType().Name;
     }
+
+    /// <summary>
+    /// Looks up, ahead of the first load, what reading <paramref name="type"/> from a file needs (its
+    /// fields and those of the records it holds). Optional and safe from any thread: a start-up can
+    /// do it on a spare core; loads are the same with or without it.
+    /// </summary>
+    public static void PrepareReader(Type type)
+    {
+        if (typeof(SettingsAsset).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters)
+            SettingsReader.Prepare(type);
+    }
 }

@@ -18,6 +18,25 @@ internal static class SettingsReader
 
     private static readonly ConcurrentDictionary<Type, FieldMap> s_Maps = new();
 
+    /// <summary>
+    /// Looks up the fields of a settings class and of the records it holds, as its first load would,
+    /// so that load finds them ready.
+    /// </summary>
+    public static void Prepare(Type type) => Prepare(type, new HashSet<Type>());
+
+    private static void Prepare(Type type, HashSet<Type> seen)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type.IsArray)
+            type = type.GetElementType()!;
+        else if (ListElement(type) is { } element)
+            type = element;
+        if (!seen.Add(type) || !IsSupported(type) || type == typeof(string) || type.IsPrimitive || type.IsEnum || type == typeof(decimal))
+            return;
+        foreach (var field in s_Maps.GetOrAdd(type, static t => new FieldMap(t)).Fields)
+            Prepare(field.FieldType, seen);
+    }
+
     /// <summary>Reads the document; null (and an error in the log) when it is not a JSON object.</summary>
     public static JsonTree.Node? Parse(byte[] json, string source)
     {
@@ -258,9 +277,16 @@ internal static class SettingsReader
             || t.IsAbstract || t.IsGenericTypeDefinition || t.ContainsGenericParameters || t == typeof(object))
             return false;
         // Library types: value types (vectors) are records of fields; library classes are not.
-        var asm = t.Assembly.GetName().Name ?? "";
-        var library = asm.StartsWith("System", StringComparison.Ordinal) || asm.StartsWith("Microsoft", StringComparison.Ordinal) || asm == "mscorlib";
-        return !library || t.IsValueType;
+        return t.IsValueType || !s_Library.GetOrAdd(t.Assembly, IsLibrary);
+    }
+
+    // Per assembly, as its name is parsed anew on every ask.
+    private static readonly ConcurrentDictionary<Assembly, bool> s_Library = new();
+
+    private static bool IsLibrary(Assembly assembly)
+    {
+        var name = assembly.GetName().Name ?? "";
+        return name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal) || name == "mscorlib";
     }
 
     private static string Show(JsonTree.Node v)
@@ -291,6 +317,8 @@ internal static class SettingsReader
                 }
             }
         }
+
+        public IEnumerable<FieldInfo> Fields => m_Exact.Values.Distinct();
 
         public FieldInfo? Find(string name) =>
             m_Exact.TryGetValue(name, out var f) || m_AnyCase.TryGetValue(name, out f) ? f : null;

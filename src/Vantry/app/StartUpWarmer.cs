@@ -16,7 +16,7 @@ namespace Vantry.Game;
 /// anyway (the local time zone, the culture data, the console, date formatting, the class-name
 /// parser, 3D math, zip reading, text writing, reflection calls), while the main thread reads the
 /// command line and builds the first scene; then what the framework's start-up needs after that
-/// (reflection over the bridge stand-ins and the behaviour classes among it). It touches no game,
+/// (reflection over the bridge stand-ins, the settings classes and the behaviour classes among it). It touches no game,
 /// engine or file state, and logs nothing: whichever thread comes first builds each part, and the
 /// other waits for it, so the start-up does the same with or without it.
 /// </summary>
@@ -44,6 +44,9 @@ public static class StartUpWarmer
     // of it is looked up or built once per process, whichever thread asks first.
     private static void WarmForFramework()
     {
+        // The settings the framework loads first, before the other classes below.
+        SettingsAsset.PrepareReader(typeof(SDKConfig));
+        SettingsAsset.PrepareReader(typeof(AppConfig));
         Action action = Nothing;
         action += Nothing;
         action();
@@ -69,7 +72,10 @@ public static class StartUpWarmer
         foreach (var assembly in new[] { typeof(Run).Assembly, typeof(StartUpWarmer).Assembly })
         {
             foreach (var type in assembly.GetTypes())
+            {
+                SettingsAsset.PrepareReader(type);
                 Behaviour.PrepareHooks(type);
+            }
         }
     }
 

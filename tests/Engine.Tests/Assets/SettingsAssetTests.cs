@@ -77,6 +77,19 @@ public sealed class OtherSettings : SettingsAsset
 {
 }
 
+public sealed class PreparedSettings : SettingsAsset
+{
+    public sealed class Part
+    {
+        public string m_Label = "";
+        public int[] m_Sizes = [];
+    }
+
+    public int m_Count;
+    public List<Part> m_Parts = new();
+    public Part? m_Main;
+}
+
 public sealed class SettingsAssetTests : IDisposable
 {
     private const string Full = """
@@ -123,6 +136,29 @@ public sealed class SettingsAssetTests : IDisposable
         m_Log.Dispose();
         m_Host.Dispose();
         m_Content.Dispose();
+    }
+
+    [Fact]
+    public void A_class_prepared_ahead_on_another_thread_loads_as_any_other()
+    {
+        var ahead = new Thread(() =>
+        {
+            SettingsAsset.PrepareReader(typeof(PreparedSettings));
+            SettingsAsset.PrepareReader(typeof(SettingsAsset));
+            SettingsAsset.PrepareReader(typeof(string));
+        });
+        ahead.Start();
+        ahead.Join();
+        m_Content.Write("Config/Prepared.json", """{ "Count": 2, "Parts": [ { "Label": "a", "Sizes": [1, 2] } ], "Main": { "m_Label": "m" } }""");
+
+        var s = Resources.Load<PreparedSettings>("Config/Prepared");
+
+        Assert.NotNull(s);
+        Assert.Empty(m_Log.Lines);
+        Assert.Equal(2, s.m_Count);
+        Assert.Equal("a", s.m_Parts.Single().m_Label);
+        Assert.Equal([1, 2], s.m_Parts[0].m_Sizes);
+        Assert.Equal("m", s.m_Main?.m_Label);
     }
 
     [Fact]
