@@ -12,13 +12,13 @@ using Pelmar;
 namespace Vantry.Game;
 
 /// <summary>
-/// Sets up, on a spare core, the runtime's own lazily built parts that the start-up is about to need
+/// Sets up, on spare cores, the runtime's own lazily built parts that the start-up is about to need
 /// anyway (the local time zone, the culture data, the console, date formatting, the class-name
 /// parser, 3D math, zip reading, text writing, reflection calls), while the main thread reads the
-/// command line and builds the first scene; then what the framework's start-up needs after that
-/// (reflection over the bridge stand-ins, the settings classes and the behaviour classes among it). It touches no game,
-/// engine or file state, and logs nothing: whichever thread comes first builds each part, and the
-/// other waits for it, so the start-up does the same with or without it.
+/// command line and builds the first scene, and alongside what the framework's start-up needs after
+/// that (reflection over the bridge stand-ins, the settings classes and the behaviour classes among
+/// it). It touches no game, engine or file state, and logs nothing: whichever thread comes first
+/// builds each part, and the other waits for it, so the start-up does the same with or without it.
 /// </summary>
 public static class StartUpWarmer
 {
@@ -33,10 +33,34 @@ public static class StartUpWarmer
         0x00, 0x00, 0x00, 0x28, 0x00, 0x00, 0x00, 0x00, 0x00,
     ];
 
+    // Two spare cores: one takes the runtime's parts in the order the main thread meets them, the
+    // other (started from the first, so the main thread starts one thread only) what the
+    // framework's start-up meets after the first scene.
     public static void Start()
     {
-        var thread = new Thread(() => Warm()) { IsBackground = true, Name = "StartUpWarmer" };
+        var thread = new Thread(() =>
+        {
+            new Thread(() => Guarded(WarmForFramework)) { IsBackground = true, Name = "StartUpWarmer 2" }.Start();
+            Guarded(WarmRuntime);
+        }) { IsBackground = true, Name = "StartUpWarmer" };
         thread.Start();
+    }
+
+    /// <summary>Runs every step on the calling thread; false when one failed (and the rest were left out).</summary>
+    internal static bool Warm() => Guarded(WarmRuntime) && Guarded(WarmForFramework);
+
+    private static bool Guarded(Action steps)
+    {
+        try
+        {
+            steps();
+            return true;
+        }
+        catch (Exception)
+        {
+            // Only a head start: whatever fails here is set up (or reported) where it is really used.
+            return false;
+        }
     }
 
     // What the framework's start-up meets next, after the first scene: combined callbacks, async
@@ -99,42 +123,31 @@ public static class StartUpWarmer
 
     private static async Task NothingAsync() => await Task.CompletedTask;
 
-    /// <summary>Runs every step on the calling thread; false when one failed (and the rest were left out).</summary>
-    internal static bool Warm()
+    private static void WarmRuntime()
     {
-        try
-        {
-            // In the order the main thread comes to them. First, as the game's templates are
-            // registered by enum names right away: a type's second kind of cached runtime facts (here
-            // an enum's names, then its maker) sets up the cache's combined form.
-            _ = DayOfWeek.Monday.ToString();
-            _ = Activator.CreateInstance(typeof(DayOfWeek));
-            _ = CultureInfo.CurrentCulture.DateTimeFormat.TimeSeparator;
-            _ = CultureInfo.CurrentUICulture.Name;
-            using (var writer = new StreamWriter(Stream.Null, new UTF8Encoding(false)) { AutoFlush = true })
-                writer.WriteLine(nameof(StartUpWarmer));
-            _ = Quaternion.CreateFromYawPitchRoll(0.5f, 0.25f, 0.125f);
-            _ = Matrix4x4.CreateFromQuaternion(Quaternion.Identity);
-            _ = Vector3.Transform(Vector3.UnitZ, Quaternion.Identity);
-            _ = float.MultiplyAddEstimate(1f, 2f, 3f);
-            _ = double.MultiplyAddEstimate(1d, 2d, 3d);
-            _ = TimeZoneInfo.Local;
-            _ = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
-            _ = Console.Out;
-            _ = Type.GetType("System.Object", throwOnError: false);
-            using (var zip = new ZipArchive(new MemoryStream(s_SmallZip), ZipArchiveMode.Read))
-                _ = ZipEntries.Read(zip.Entries[0], s_SmallZip.Length * 16, out _);
-            // Reflection calls set up their invokers on the first and the second call.
-            var concat = typeof(string).GetMethod(nameof(string.Concat), [typeof(string), typeof(string)]);
-            _ = concat?.Invoke(null, ["a", "b"]);
-            _ = concat?.Invoke(null, ["a", "b"]);
-            WarmForFramework();
-            return true;
-        }
-        catch (Exception)
-        {
-            // Only a head start: whatever fails here is set up (or reported) where it is really used.
-            return false;
-        }
+        // In the order the main thread comes to them. First, as the game's templates are registered
+        // by enum names right away: a type's second kind of cached runtime facts (here an enum's
+        // names, then its maker) sets up the cache's combined form.
+        _ = DayOfWeek.Monday.ToString();
+        _ = Activator.CreateInstance(typeof(DayOfWeek));
+        _ = CultureInfo.CurrentCulture.DateTimeFormat.TimeSeparator;
+        _ = CultureInfo.CurrentUICulture.Name;
+        using (var writer = new StreamWriter(Stream.Null, new UTF8Encoding(false)) { AutoFlush = true })
+            writer.WriteLine(nameof(StartUpWarmer));
+        _ = Quaternion.CreateFromYawPitchRoll(0.5f, 0.25f, 0.125f);
+        _ = Matrix4x4.CreateFromQuaternion(Quaternion.Identity);
+        _ = Vector3.Transform(Vector3.UnitZ, Quaternion.Identity);
+        _ = float.MultiplyAddEstimate(1f, 2f, 3f);
+        _ = double.MultiplyAddEstimate(1d, 2d, 3d);
+        _ = TimeZoneInfo.Local;
+        _ = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        _ = Console.Out;
+        _ = Type.GetType("System.Object", throwOnError: false);
+        using (var zip = new ZipArchive(new MemoryStream(s_SmallZip), ZipArchiveMode.Read))
+            _ = ZipEntries.Read(zip.Entries[0], s_SmallZip.Length * 16, out _);
+        // Reflection calls set up their invokers on the first and the second call.
+        var concat = typeof(string).GetMethod(nameof(string.Concat), [typeof(string), typeof(string)]);
+        _ = concat?.Invoke(null, ["a", "b"]);
+        _ = concat?.Invoke(null, ["a", "b"]);
     }
 }
