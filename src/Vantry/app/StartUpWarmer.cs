@@ -79,6 +79,7 @@ public static class StartUpWarmer
         run();
         _ = NothingAsync();
         _ = Task.FromResult(DependencyStatus.Available);
+        WriteNowhere();
         var folder = AppContext.BaseDirectory;
         _ = Directory.Exists(folder);
         _ = File.Exists(Path.Combine(folder, nameof(StartUpWarmer)));
@@ -115,6 +116,21 @@ public static class StartUpWarmer
         _ = table.ReadFloat();
         _ = table.ReadBool();
         _ = table.MoreFieldOnRow();
+    }
+
+    // Writing and appending text, as saved preferences and the stand-ins' records are, into the null
+    // device: the same file code, and nothing kept. A system that refuses it only loses the head start.
+    private static void WriteNowhere()
+    {
+        var nowhere = OperatingSystem.IsWindows() ? "NUL" : "/dev/null";
+        try
+        {
+            File.WriteAllText(nowhere, nameof(StartUpWarmer));
+            File.AppendAllText(nowhere, nameof(StartUpWarmer));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private static void Nothing()
