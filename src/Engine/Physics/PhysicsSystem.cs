@@ -34,7 +34,16 @@ internal sealed partial class PhysicsSystem : EngineSystem
         m_World.DynamicTree.Filter = MayTouch;
         m_World.BroadPhaseFilter = new PairFilter(this);
         m_World.NarrowPhaseFilter = new ContactFilter(this);
+        PackageRoom.GiveWorld(m_World);
         InitQueries();
+    }
+
+    // A body's sets get their room while the level is built, not at its first contact.
+    private RigidBody NewBody()
+    {
+        var body = m_World.CreateRigidBody();
+        PackageRoom.GiveBody(body);
+        return body;
     }
 
     public static PhysicsSystem Current => Runtime.Current.GetSystem<PhysicsSystem>();
@@ -101,7 +110,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
         if (rb.Body is not null || m_Disposed)
             return;
         var t = rb.Transform;
-        var body = TakeParked(rb) ?? m_World.CreateRigidBody();
+        var body = TakeParked(rb) ?? NewBody();
         body.Tag = rb;
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
@@ -190,7 +199,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
             return;
         foreach (var rb in root.GetComponentsInChildren<Rigidbody>(true))
             if (rb.Body is null && rb.Parked is null)
-                Park(rb, m_World.CreateRigidBody());
+                Park(rb, NewBody());
         foreach (var c in root.GetComponentsInChildren<Collider>(true))
         {
             if (c.Registered || c.Inner is not null)
@@ -320,7 +329,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
         }
         else
         {
-            var body = m_World.CreateRigidBody();
+            var body = NewBody();
             body.MotionType = MotionType.Static;
             body.Tag = c;
             c.StaticPosition = c.Transform.Position;

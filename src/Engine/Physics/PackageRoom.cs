@@ -1,0 +1,66 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Gives the physics package's own bookkeeping its room up front, so the first contacts of a run
+/// make no garbage in the middle of play: spare contact records and islands in the world's pools,
+/// room in its table of contacts, and room in each body's contact and island sets. The package has no capacity settings,
+/// so these are reached by their names; a package version that names them otherwise gets nothing,
+/// and only allocates as before. Capacities don't change what the package does or in which order.
+/// </summary>
+internal static class PackageRoom
+{
+    private const int SpareContacts = 64;
+    private const int SpareIslands = 16;
+    private const int PerBody = 8;
+    private const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+
+    private const int PerShard = 16;
+
+    private static readonly FieldInfo? ArbiterPool = typeof(World).GetField("arbiterPool", Inside);
+    private static readonly FieldInfo? ArbiterTable = typeof(World).GetField("arbiters", Inside);
+    private static readonly FieldInfo? TableShards = ArbiterTable?.FieldType.GetField("dictionaries", Inside);
+    private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", Inside);
+    private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Inside);
+    private static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Inside);
+    private static readonly FieldInfo? BodyIsland = typeof(RigidBody).GetField("InternalIsland", Inside);
+    private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Inside);
+
+    public static void GiveWorld(World world)
+    {
+        if (ArbiterPool?.GetValue(world) is Stack<Arbiter> arbiters)
+        {
+            while (arbiters.Count < SpareContacts)
+                arbiters.Push(new Arbiter());
+        }
+        if (ArbiterTable?.GetValue(world) is { } table && TableShards?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
+        {
+            foreach (var shard in shards)
+                shard.EnsureCapacity(PerShard);
+        }
+        if (IslandPool?.GetValue(world) is Stack<Island> islands)
+        {
+            while (islands.Count < SpareIslands)
+            {
+                var island = new Island();
+                GiveIsland(island);
+                islands.Push(island);
+            }
+        }
+    }
+
+    public static void GiveBody(RigidBody body)
+    {
+        (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(PerBody);
+        if (BodyConnections?.GetValue(body) is List<RigidBody> connections && connections.Capacity < PerBody)
+            connections.Capacity = PerBody;
+        if (BodyIsland?.GetValue(body) is Island island)
+            GiveIsland(island);
+    }
+
+    private static void GiveIsland(Island island) => (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(PerBody);
+}
