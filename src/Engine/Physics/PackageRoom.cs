@@ -1,6 +1,7 @@
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Engine.Physics;
@@ -8,7 +9,7 @@ namespace Engine.Physics;
 /// <summary>
 /// Gives the physics package's own bookkeeping its room up front, so the first contacts of a run
 /// make no garbage in the middle of play: spare contact records and islands in the world's pools,
-/// room in its table of contacts, and room in each body's contact and island sets. The package has no capacity settings,
+/// room in its table of contacts, and room in each body's lists of shapes and contacts and in its island. The package has no capacity settings,
 /// so these are reached by their names; a package version that names them otherwise gets nothing,
 /// and only allocates as before. Capacities don't change what the package does or in which order.
 /// </summary>
@@ -17,6 +18,7 @@ internal static class PackageRoom
     private const int SpareContacts = 64;
     private const int SpareIslands = 16;
     private const int PerBody = 8;
+    private const int ShapesPerBody = 4;
     private const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
 
     private const int PerShard = 16;
@@ -25,6 +27,7 @@ internal static class PackageRoom
     private static readonly FieldInfo? ArbiterTable = typeof(World).GetField("arbiters", Inside);
     private static readonly FieldInfo? TableShards = ArbiterTable?.FieldType.GetField("dictionaries", Inside);
     private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", Inside);
+    private static readonly FieldInfo? BodyShapes = typeof(RigidBody).GetField("InternalShapes", Inside);
     private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Inside);
     private static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Inside);
     private static readonly FieldInfo? BodyIsland = typeof(RigidBody).GetField("InternalIsland", Inside);
@@ -55,6 +58,8 @@ internal static class PackageRoom
 
     public static void GiveBody(RigidBody body)
     {
+        if (BodyShapes?.GetValue(body) is List<RigidBodyShape> shapes && shapes.Capacity < ShapesPerBody)
+            shapes.Capacity = ShapesPerBody;
         (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(PerBody);
         if (BodyConnections?.GetValue(body) is List<RigidBody> connections && connections.Capacity < PerBody)
             connections.Capacity = PerBody;
