@@ -1,4 +1,5 @@
 using Engine.Core;
+
 namespace Engine.Assets;
 
 /// <summary>

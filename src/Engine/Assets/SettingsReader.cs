@@ -18,6 +18,9 @@ internal static class SettingsReader
 
     private static readonly ConcurrentDictionary<Type, FieldMap> s_Maps = new();
 
+    // Per assembly, as its name is parsed anew on every ask.
+    private static readonly ConcurrentDictionary<Assembly, bool> s_Library = new();
+
     /// <summary>
     /// Looks up the fields of a settings class and of the records it holds, as its first load would,
     /// so that load finds them ready.
@@ -279,9 +282,6 @@ internal static class SettingsReader
         // Library types: value types (vectors) are records of fields; library classes are not.
         return t.IsValueType || !s_Library.GetOrAdd(t.Assembly, IsLibrary);
     }
-
-    // Per assembly, as its name is parsed anew on every ask.
-    private static readonly ConcurrentDictionary<Assembly, bool> s_Library = new();
 
     private static bool IsLibrary(Assembly assembly)
     {

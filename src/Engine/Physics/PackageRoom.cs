@@ -7,11 +7,12 @@ using Jitter2.Dynamics;
 namespace Engine.Physics;
 
 /// <summary>
-/// Gives the physics package's own bookkeeping its room up front, so the first contacts of a run
-/// make no garbage in the middle of play: spare contact records and islands in the world's pools,
-/// room in its table of contacts, and room in each body's lists of shapes and contacts and in its island. The package has no capacity settings,
-/// so these are reached by their names; a package version that names them otherwise gets nothing,
-/// and only allocates as before. Capacities don't change what the package does or in which order.
+/// Gives the physics package's own bookkeeping its room up front, so the first contacts and shapes
+/// of a run make no garbage in the middle of play: spare contact records and islands in the world's
+/// pools, room in its table of contacts, and room in each body's lists of shapes and contacts and in
+/// its island. The package has no capacity settings, so these are reached by their names; a package
+/// version that names them otherwise gets nothing, and only allocates as before. Capacities don't
+/// change what the package does or in which order.
 /// </summary>
 internal static class PackageRoom
 {
@@ -19,9 +20,8 @@ internal static class PackageRoom
     private const int SpareIslands = 16;
     private const int PerBody = 8;
     private const int ShapesPerBody = 4;
-    private const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-
     private const int PerShard = 16;
+    private const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
 
     private static readonly FieldInfo? ArbiterPool = typeof(World).GetField("arbiterPool", Inside);
     private static readonly FieldInfo? ArbiterTable = typeof(World).GetField("arbiters", Inside);

@@ -206,24 +206,7 @@ internal sealed partial class PhysicsSystem : EngineSystem
                 continue;
             c.Inner = c.MakeShape(Vector3.Abs(c.Transform.LossyScale), null, out _);
             c.Chain ??= new ColliderChain();
-            // The body's list of shapes gets its room now too.
-            if (FindParked(c) is { } body)
-            {
-                body.AddShape(c.Inner, MassInertiaUpdateMode.Preserve);
-                body.RemoveShape(c.Inner, MassInertiaUpdateMode.Preserve);
-            }
         }
-    }
-
-    private static RigidBody? FindParked(Collider c)
-    {
-        for (var t = c.Transform; t is not null; t = t.Parent)
-        {
-            var rb = t.GameObject.GetComponent<Rigidbody>();
-            if (rb is not null)
-                return rb.Parked;
-        }
-        return null;
     }
 
     /// <summary>A destroyed component's kept body leaves the world for good.</summary>

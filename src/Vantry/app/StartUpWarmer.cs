@@ -63,9 +63,10 @@ public static class StartUpWarmer
         }
     }
 
-    // What the framework's start-up meets next, after the first scene: combined callbacks, async
-    // steps, enum names, folder reads, the bridge stand-ins' members and the behaviours' hooks. All
-    // of it is looked up or built once per process, whichever thread asks first.
+    // What the framework's start-up meets next, after the first scene: its settings classes, combined
+    // callbacks, async steps, text writing, folder reads, the bridge stand-ins' members, a table read
+    // and the behaviours' hooks. All of it is looked up or built once per process, whichever thread
+    // asks first.
     private static void WarmForFramework()
     {
         // The settings the framework loads first, before the other classes below.
@@ -161,7 +162,7 @@ public static class StartUpWarmer
         _ = Type.GetType("System.Object", throwOnError: false);
         using (var zip = new ZipArchive(new MemoryStream(s_SmallZip), ZipArchiveMode.Read))
             _ = ZipEntries.Read(zip.Entries[0], s_SmallZip.Length * 16, out _);
-        // Reflection calls set up their invokers on the first and the second call.
+        // Reflection calls, as the stand-in bridge makes them.
         var concat = typeof(string).GetMethod(nameof(string.Concat), [typeof(string), typeof(string)]);
         _ = concat?.Invoke(null, ["a", "b"]);
         _ = concat?.Invoke(null, ["a", "b"]);
