@@ -22,6 +22,7 @@ public static class Program
             Console.Error.WriteLine(error);
             return USAGE_ERROR;
         }
+        StartUpProfile.Begin(options);
         return VantryApp.Run(options);
     }
 }

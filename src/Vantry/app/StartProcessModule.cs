@@ -24,6 +24,13 @@ public class StartProcessModule : AbstractStartProcess
         Append(new LoginNode());
     }
 
+    // The profile is written before the hand-over is logged, so a run stopped right after it keeps a whole file.
+    protected override void OnAllExecuteNodeEnd()
+    {
+        StartUpProfile.End();
+        base.OnAllExecuteNodeEnd();
+    }
+
     protected override void Update()
     {
         base.Update();

@@ -1,0 +1,111 @@
+using System.Runtime;
+using Engine.Hosting;
+
+namespace Vantry.Game;
+
+/// <summary>
+/// Keeps the runtime's start-up profile: the methods the last start-up ran, in order, so the next
+/// start has the runtime prepare them on a spare core before the main thread gets to them. The
+/// profile is written at the hand-over, so it covers the start-up only. It belongs to the program,
+/// not to a player's saved data, so it lives in the user's cache folder, one file per build and
+/// host kind; a new build removes the files of older ones. The first start of a new build on a
+/// machine has no profile to play and only records one.
+/// </summary>
+public static class StartUpProfile
+{
+    public const string FILE_PREFIX = "start-up-";
+    public const string FILE_EXTENSION = ".prof";
+
+    private const string HEX_DIGITS = "0123456789abcdef";
+
+    private static bool s_Recording;
+
+    /// <summary>Starts recording (and playing the last profile) when this program is the process; main thread, once.</summary>
+    public static void Begin(HostOptions options)
+    {
+        // The runtime records every method of the process: in any other host (a test run) it would keep theirs.
+        if (System.Reflection.Assembly.GetEntryAssembly() != typeof(StartUpProfile).Assembly)
+            return;
+        var folder = CacheFolder(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), OperatingSystem.IsWindows(), options.Title);
+        if (folder is not null)
+            Begin(folder, FileName(typeof(StartUpProfile).Module.ModuleVersionId, options.Headless));
+    }
+
+    /// <summary>Records into (and plays) the file in the folder, removing other builds' profiles when this one has none yet.</summary>
+    internal static bool Begin(string folder, string file)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (!File.Exists(Path.Combine(folder, file)))
+                RemoveOthers(folder, BuildPart(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // Only a head start: without a cache folder the start-up runs as it would without a profile.
+            return false;
+        }
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile(file);
+        s_Recording = true;
+        return true;
+    }
+
+    /// <summary>Stops recording and writes the profile; does nothing when nothing records. Main thread.</summary>
+    public static void End()
+    {
+        if (!s_Recording)
+            return;
+        s_Recording = false;
+        ProfileOptimization.StartProfile(null);
+    }
+
+    /// <summary>
+    /// The product's cache folder: on Windows under the local application data, elsewhere under
+    /// XDG_CACHE_HOME when it is an absolute path, else under ~/.cache. Null when there is no home.
+    /// </summary>
+    internal static string? CacheFolder(string? xdgCache, string? home, string? localAppData, bool windows, string product)
+    {
+        if (windows)
+            return string.IsNullOrEmpty(localAppData) ? null : Path.Combine(localAppData, product, "Cache");
+        if (!string.IsNullOrEmpty(xdgCache) && Path.IsPathRooted(xdgCache))
+            return Path.Combine(xdgCache, product);
+        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", product);
+    }
+
+    /// <summary>"start-up-headless-{build}.prof" or "start-up-window-{build}.prof".</summary>
+    internal static string FileName(Guid build, bool headless) =>
+        FILE_PREFIX + (headless ? "headless-" : "window-") + Hex(build) + FILE_EXTENSION;
+
+    // By hand: the framework's first formatting of an id costs the start-up more than the rest of this class.
+    private static string Hex(Guid id)
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        id.TryWriteBytes(bytes);
+        Span<char> text = stackalloc char[32];
+        for (var i = 0; i < bytes.Length; i++)
+        {
+            text[2 * i] = HEX_DIGITS[bytes[i] >> 4];
+            text[2 * i + 1] = HEX_DIGITS[bytes[i] & 0xF];
+        }
+        return new string(text);
+    }
+
+    private static string BuildPart(string file)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        return name[(name.LastIndexOf('-') + 1)..];
+    }
+
+    // Only our own profiles of other builds; this build's profile of the other host kind stays.
+    private static void RemoveOthers(string folder, string build)
+    {
+        foreach (var path in Directory.EnumerateFiles(folder, FILE_PREFIX + "*" + FILE_EXTENSION))
+        {
+            if (!Path.GetFileName(path).Contains(build, StringComparison.Ordinal))
+                File.Delete(path);
+        }
+    }
+}
