@@ -4,12 +4,14 @@ using Engine.Hosting;
 namespace Vantry.Game;
 
 /// <summary>
-/// Keeps the runtime's start-up profile: the methods the last start-up ran, in order, so the next
-/// start has the runtime prepare them on a spare core before the main thread gets to them. The
-/// profile is written at the hand-over, so it covers the start-up only. It belongs to the program,
-/// not to a player's saved data, so it lives in the user's cache folder, one file per build and
-/// host kind; a new build removes the files of older ones. The first start of a new build on a
-/// machine has no profile to play and only records one.
+/// Keeps the runtime's start-up profile: the methods a start-up ran, in order, so the next start
+/// has the runtime prepare them on a spare core before the main thread gets to them. The first
+/// start of a build on a machine has no profile to play: it records one and writes it at the
+/// hand-over. Later starts play it and leave it alone until the program exits normally, when the
+/// runtime writes what that run recorded (writing takes the main thread several milliseconds, too
+/// long for every hand-over). The profile belongs to the program, not to a player's saved data, so
+/// it lives in the user's cache folder, one file per build and host kind; a new build removes the
+/// files of older ones.
 /// </summary>
 public static class StartUpProfile
 {
@@ -18,7 +20,7 @@ public static class StartUpProfile
 
     private const string HEX_DIGITS = "0123456789abcdef";
 
-    private static bool s_Recording;
+    private static bool s_WriteAtHandOver;
 
     /// <summary>Starts recording (and playing the last profile) when this program is the process; main thread, once.</summary>
     public static void Begin(HostOptions options)
@@ -39,26 +41,27 @@ public static class StartUpProfile
         try
         {
             Directory.CreateDirectory(folder);
-            if (!File.Exists(Path.Combine(folder, file)))
+            s_WriteAtHandOver = !File.Exists(Path.Combine(folder, file));
+            if (s_WriteAtHandOver)
                 RemoveOthers(folder, BuildPart(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             // Only a head start: without a cache folder the start-up runs as it would without a profile.
+            s_WriteAtHandOver = false;
             return false;
         }
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(file);
-        s_Recording = true;
         return true;
     }
 
-    /// <summary>Stops recording and writes the profile; does nothing when nothing records. Main thread.</summary>
+    /// <summary>At the hand-over: stops recording and writes the profile when this build had none. Main thread.</summary>
     public static void End()
     {
-        if (!s_Recording)
+        if (!s_WriteAtHandOver)
             return;
-        s_Recording = false;
+        s_WriteAtHandOver = false;
         ProfileOptimization.StartProfile(null);
     }
 

@@ -20,7 +20,7 @@ public class StartUpProfileTests
 
     // The only test that starts the runtime's profile: the runtime keeps the first folder a process names.
     [Fact]
-    public void A_new_build_removes_older_builds_profiles_and_writes_its_own_at_the_end()
+    public void A_new_build_removes_older_builds_profiles_and_writes_its_own_at_the_hand_over()
     {
         var folder = Path.Combine(Path.GetTempPath(), "vantry-profile-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -42,11 +42,13 @@ public class StartUpProfileTests
             Assert.True(File.Exists(Path.Combine(folder, "notes.txt")));
             Assert.True(new FileInfo(Path.Combine(folder, own)).Length > 0);
 
-            // With its own profile in place a start leaves the folder alone.
+            // With its own profile in place a start plays it and leaves the folder alone at the hand-over.
+            var written = File.ReadAllBytes(Path.Combine(folder, own));
             File.WriteAllText(Path.Combine(folder, others[0]), "x");
             Assert.True(StartUpProfile.Begin(folder, own));
             StartUpProfile.End();
             Assert.True(File.Exists(Path.Combine(folder, others[0])));
+            Assert.Equal(written, File.ReadAllBytes(Path.Combine(folder, own)));
         }
         finally
         {
