@@ -28,9 +28,11 @@ public static class StartUpProfile
         // The runtime records every method of the process: in any other host (a test run) it would keep theirs.
         if (System.Reflection.Assembly.GetEntryAssembly() != typeof(StartUpProfile).Assembly)
             return;
-        var folder = CacheFolder(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), OperatingSystem.IsWindows(), options.Title);
+        // Only the folders this system uses are looked up.
+        var windows = OperatingSystem.IsWindows();
+        var folder = windows
+            ? CacheFolder(null, null, Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), true, options.Title)
+            : CacheFolder(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), null, false, options.Title);
         if (folder is not null)
             Begin(folder, FileName(typeof(StartUpProfile).Module.ModuleVersionId, options.Headless));
     }
