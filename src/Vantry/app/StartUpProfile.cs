@@ -10,8 +10,8 @@ namespace Vantry.Game;
 /// hand-over. Later starts play it and leave it alone until the program exits normally, when the
 /// runtime writes what that run recorded (writing takes the main thread several milliseconds, too
 /// long for every hand-over). The profile belongs to the program, not to a player's saved data, so
-/// it lives in the user's cache folder, one file per build and host kind; a new build removes the
-/// files of older ones.
+/// it lives in the user's cache folder, one file per build and host kind; a build's first start
+/// removes the files of other builds.
 /// </summary>
 public static class StartUpProfile
 {
@@ -109,8 +109,16 @@ public static class StartUpProfile
     {
         foreach (var path in Directory.EnumerateFiles(folder, FILE_PREFIX + "*" + FILE_EXTENSION))
         {
-            if (!Path.GetFileName(path).Contains(build, StringComparison.Ordinal))
+            if (Path.GetFileName(path).Contains(build, StringComparison.Ordinal))
+                continue;
+            try
+            {
                 File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // One that is in use (another build running) goes at a later first start.
+            }
         }
     }
 }
