@@ -23,29 +23,29 @@ internal static class PackageRoom
     private const int PerShard = 16;
     private const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
 
-    private static readonly FieldInfo? ArbiterPool = typeof(World).GetField("arbiterPool", Inside);
-    private static readonly FieldInfo? ArbiterTable = typeof(World).GetField("arbiters", Inside);
-    private static readonly FieldInfo? TableShards = ArbiterTable?.FieldType.GetField("dictionaries", Inside);
-    private static readonly FieldInfo? IslandPool = typeof(World).GetField("islandPool", Inside);
-    private static readonly FieldInfo? BodyShapes = typeof(RigidBody).GetField("InternalShapes", Inside);
-    private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Inside);
-    private static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Inside);
-    private static readonly FieldInfo? BodyIsland = typeof(RigidBody).GetField("InternalIsland", Inside);
-    private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Inside);
+    private static readonly FieldInfo? s_ArbiterPool = typeof(World).GetField("arbiterPool", Inside);
+    private static readonly FieldInfo? s_ArbiterTable = typeof(World).GetField("arbiters", Inside);
+    private static readonly FieldInfo? s_TableShards = s_ArbiterTable?.FieldType.GetField("dictionaries", Inside);
+    private static readonly FieldInfo? s_IslandPool = typeof(World).GetField("islandPool", Inside);
+    private static readonly FieldInfo? s_BodyShapes = typeof(RigidBody).GetField("InternalShapes", Inside);
+    private static readonly FieldInfo? s_BodyContacts = typeof(RigidBody).GetField("InternalContacts", Inside);
+    private static readonly FieldInfo? s_BodyConnections = typeof(RigidBody).GetField("InternalConnections", Inside);
+    private static readonly FieldInfo? s_BodyIsland = typeof(RigidBody).GetField("InternalIsland", Inside);
+    private static readonly FieldInfo? s_IslandBodies = typeof(Island).GetField("InternalBodies", Inside);
 
     public static void GiveWorld(World world)
     {
-        if (ArbiterPool?.GetValue(world) is Stack<Arbiter> arbiters)
+        if (s_ArbiterPool?.GetValue(world) is Stack<Arbiter> arbiters)
         {
             while (arbiters.Count < SpareContacts)
                 arbiters.Push(new Arbiter());
         }
-        if (ArbiterTable?.GetValue(world) is { } table && TableShards?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
+        if (s_ArbiterTable?.GetValue(world) is { } table && s_TableShards?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
         {
             foreach (var shard in shards)
                 shard.EnsureCapacity(PerShard);
         }
-        if (IslandPool?.GetValue(world) is Stack<Island> islands)
+        if (s_IslandPool?.GetValue(world) is Stack<Island> islands)
         {
             while (islands.Count < SpareIslands)
             {
@@ -58,14 +58,14 @@ internal static class PackageRoom
 
     public static void GiveBody(RigidBody body)
     {
-        if (BodyShapes?.GetValue(body) is List<RigidBodyShape> shapes && shapes.Capacity < ShapesPerBody)
+        if (s_BodyShapes?.GetValue(body) is List<RigidBodyShape> shapes && shapes.Capacity < ShapesPerBody)
             shapes.Capacity = ShapesPerBody;
-        (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(PerBody);
-        if (BodyConnections?.GetValue(body) is List<RigidBody> connections && connections.Capacity < PerBody)
+        (s_BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(PerBody);
+        if (s_BodyConnections?.GetValue(body) is List<RigidBody> connections && connections.Capacity < PerBody)
             connections.Capacity = PerBody;
-        if (BodyIsland?.GetValue(body) is Island island)
+        if (s_BodyIsland?.GetValue(body) is Island island)
             GiveIsland(island);
     }
 
-    private static void GiveIsland(Island island) => (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(PerBody);
+    private static void GiveIsland(Island island) => (s_IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(PerBody);
 }

@@ -14,14 +14,14 @@ namespace Engine.Rendering;
 public sealed class Mesh : EngineObject
 {
     // Its own empty arrays: the runtime's empty arrays of structs are set up by a compile at first use.
-    private static readonly Vector3[] NoPoints = new Vector3[0];
-    private static readonly Vector2[] NoUv = new Vector2[0];
-    private static readonly Color[] NoColors = new Color[0];
+    private static readonly Vector3[] s_NoPoints = new Vector3[0];
+    private static readonly Vector2[] s_NoUv = new Vector2[0];
+    private static readonly Color[] s_NoColors = new Color[0];
 
-    private Vector3[] m_Vertices = NoPoints;
-    private Vector3[] m_Normals = NoPoints;
-    private Vector2[] m_Uv = NoUv;
-    private Color[] m_Colors = NoColors;
+    private Vector3[] m_Vertices = s_NoPoints;
+    private Vector3[] m_Normals = s_NoPoints;
+    private Vector2[] m_Uv = s_NoUv;
+    private Color[] m_Colors = s_NoColors;
     private int[] m_Triangles = Array.Empty<int>();
     private Bounds m_Bounds;
 
@@ -40,7 +40,7 @@ public sealed class Mesh : EngineObject
         get => (Vector3[])m_Vertices.Clone();
         set
         {
-            m_Vertices = (Vector3[])(value ?? NoPoints).Clone();
+            m_Vertices = (Vector3[])(value ?? s_NoPoints).Clone();
             RecalculateBounds();
             Touch();
         }
@@ -52,7 +52,7 @@ public sealed class Mesh : EngineObject
         get => (Vector3[])m_Normals.Clone();
         set
         {
-            m_Normals = (Vector3[])(value ?? NoPoints).Clone();
+            m_Normals = (Vector3[])(value ?? s_NoPoints).Clone();
             Touch();
         }
     }
@@ -63,7 +63,7 @@ public sealed class Mesh : EngineObject
         get => (Vector2[])m_Uv.Clone();
         set
         {
-            m_Uv = (Vector2[])(value ?? NoUv).Clone();
+            m_Uv = (Vector2[])(value ?? s_NoUv).Clone();
             Touch();
         }
     }
@@ -74,7 +74,7 @@ public sealed class Mesh : EngineObject
         get => (Color[])m_Colors.Clone();
         set
         {
-            m_Colors = (Color[])(value ?? NoColors).Clone();
+            m_Colors = (Color[])(value ?? s_NoColors).Clone();
             Touch();
         }
     }
@@ -110,10 +110,10 @@ public sealed class Mesh : EngineObject
     /// <summary>Removes every vertex and triangle.</summary>
     public void Clear()
     {
-        m_Vertices = NoPoints;
-        m_Normals = NoPoints;
-        m_Uv = NoUv;
-        m_Colors = NoColors;
+        m_Vertices = s_NoPoints;
+        m_Normals = s_NoPoints;
+        m_Uv = s_NoUv;
+        m_Colors = s_NoColors;
         m_Triangles = Array.Empty<int>();
         m_Bounds = default;
         Touch();
@@ -160,7 +160,7 @@ public sealed class Mesh : EngineObject
         m_Vertices = vertices;
         m_Normals = normals;
         m_Uv = uv;
-        m_Colors = NoColors;
+        m_Colors = s_NoColors;
         m_Triangles = triangles;
         RecalculateBounds();
         Touch();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Engine.Mathematics;
 using Engine.Core;
+using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
