@@ -3,7 +3,6 @@ using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
 
 namespace Vantry.Bench;
 
@@ -12,11 +11,17 @@ namespace Vantry.Bench;
 /// same way: both are published once, here, with the same settings (Release, this machine's
 /// runtime, framework-dependent, ReadyToRun), and both start through the dotnet host. Goal: the
 /// game within 3 times the hello-world program.
+/// Each iteration is a round of one start of each, back to back (which goes first alternates), and
+/// the columns give the medians over the rounds. Start times on a shared machine drift in phases of
+/// seconds to minutes (the hello-world's alone between about 30 and 60 ms here): timed one program
+/// after the other, the two would often meet different phases, and their ratio would measure the
+/// machine. The Mean column is the time of a whole round.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 15, invocationCount: 1)]
-[MinColumn]
+[Config(typeof(StartUpRoundsConfig))]
 public class StartUpVsHelloWorldBench
 {
+    private static readonly List<StartUpRound> s_Rounds = [];
+
     // One folder per checkout: benchmarks run from several checkouts at once must not publish over each other.
     private static readonly string s_Root = Path.Combine(Path.GetTempPath(),
         "vantry-startup-bench-" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(RepositoryRoot())))[..12]);
@@ -28,6 +33,7 @@ public class StartUpVsHelloWorldBench
     [GlobalSetup]
     public void PublishBoth()
     {
+        s_Rounds.Clear();
         m_Game = Publish("src/Vantry/Vantry.csproj", "game", "Vantry.dll");
         m_Hello = Publish("bench/HelloWorld/HelloWorld.csproj", "hello", "HelloWorld.dll");
     }
@@ -47,11 +53,35 @@ public class StartUpVsHelloWorldBench
         }
     }
 
-    [Benchmark(Baseline = true)]
-    public bool HelloWorld() => GameProcess.RunToEnd(m_Hello);
-
     [Benchmark]
-    public bool GameToHandOver() => GameProcess.RunToHandOver(m_Game, m_Data);
+    public bool HelloWorldAndGame()
+    {
+        var helloFirst = s_Rounds.Count % 2 == 0;
+        var ok = true;
+        double hello = 0;
+        if (helloFirst)
+            hello = TimeHelloWorld(ref ok);
+        var clock = Stopwatch.StartNew();
+        ok &= GameProcess.RunToHandOver(m_Game, m_Data);
+        var game = clock.Elapsed.TotalMilliseconds;
+        if (!helloFirst)
+            hello = TimeHelloWorld(ref ok);
+        if (!ok)
+            throw new InvalidOperationException("a program of the round failed; its times are not kept");
+        s_Rounds.Add(new StartUpRound(hello, game));
+        return ok;
+    }
+
+    /// <summary>The last rounds, the measured iterations (the warm-up ones come first).</summary>
+    public static IReadOnlyList<StartUpRound> MeasuredRounds(int count) =>
+        s_Rounds.Count <= count ? s_Rounds : s_Rounds.GetRange(s_Rounds.Count - count, count);
+
+    private double TimeHelloWorld(ref bool ok)
+    {
+        var clock = Stopwatch.StartNew();
+        ok &= GameProcess.RunToEnd(m_Hello);
+        return clock.Elapsed.TotalMilliseconds;
+    }
 
     private static string Publish(string project, string folder, string dll)
     {
