@@ -8,22 +8,30 @@ internal static class GameProcess
     public const string END_OF_STEPS = "#BaseStartProcess: OnAllExecuteNodeEnd";
     public const int MAX_FRAMES = 100000;
 
-    /// <summary>Runs the game headless on a fresh data folder until it logs the hand-over; true when it did.</summary>
-    public static bool RunToHandOver(string gameDll, string dataFolder)
+    /// <summary>Runs the game headless on a fresh data folder until it logs the hand-over, then ends it; true when it logged it.</summary>
+    public static bool RunToHandOver(string gameDll, string dataFolder) => TimeToHandOver(gameDll, dataFolder) >= 0;
+
+    /// <summary>
+    /// Milliseconds from starting the game headless on a fresh data folder to reading the line that
+    /// logs the hand-over, or -1 when it ended without one. Ending the process afterwards (about 10 ms
+    /// here) is not counted.
+    /// </summary>
+    public static double TimeToHandOver(string gameDll, string dataFolder)
     {
+        var clock = Stopwatch.StartNew();
         using var process = Start(gameDll, $"--headless --frames {MAX_FRAMES} --data \"{dataFolder}\"");
-        var handedOver = false;
+        double elapsed = -1;
         for (var line = process.StandardOutput.ReadLine(); line is not null; line = process.StandardOutput.ReadLine())
         {
             if (!line.EndsWith(END_OF_STEPS, StringComparison.Ordinal))
                 continue;
-            handedOver = true;
+            elapsed = clock.Elapsed.TotalMilliseconds;
             break;
         }
-        // The rest of the run is not measured: this process started it and ends it.
+        // The rest of the run is not wanted: this process started it and ends it.
         process.Kill();
         process.WaitForExit();
-        return handedOver;
+        return elapsed;
     }
 
     /// <summary>Runs a program to its end; true when it exited with 0.</summary>

@@ -61,9 +61,8 @@ public class StartUpVsHelloWorldBench
         double hello = 0;
         if (helloFirst)
             hello = TimeHelloWorld(ref ok);
-        var clock = Stopwatch.StartNew();
-        ok &= GameProcess.RunToHandOver(m_Game, m_Data);
-        var game = clock.Elapsed.TotalMilliseconds;
+        var game = GameProcess.TimeToHandOver(m_Game, m_Data);
+        ok &= game >= 0;
         if (!helloFirst)
             hello = TimeHelloWorld(ref ok);
         if (!ok)
