@@ -34,13 +34,14 @@ internal static class GameProcess
         return elapsed;
     }
 
-    /// <summary>Runs a program to its end; true when it exited with 0.</summary>
-    public static bool RunToEnd(string dll)
+    /// <summary>Milliseconds from starting a program to its exit, or -1 when it exited with other than 0.</summary>
+    public static double TimeToEnd(string dll)
     {
+        var clock = Stopwatch.StartNew();
         using var process = Start(dll, "");
         process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        return process.ExitCode == 0;
+        return process.ExitCode == 0 ? clock.Elapsed.TotalMilliseconds : -1;
     }
 
     public static string DotNetHost()

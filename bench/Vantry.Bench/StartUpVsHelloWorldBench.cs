@@ -57,30 +57,19 @@ public class StartUpVsHelloWorldBench
     public bool HelloWorldAndGame()
     {
         var helloFirst = s_Rounds.Count % 2 == 0;
-        var ok = true;
-        double hello = 0;
-        if (helloFirst)
-            hello = TimeHelloWorld(ref ok);
+        var hello = helloFirst ? GameProcess.TimeToEnd(m_Hello) : 0;
         var game = GameProcess.TimeToHandOver(m_Game, m_Data);
-        ok &= game >= 0;
         if (!helloFirst)
-            hello = TimeHelloWorld(ref ok);
-        if (!ok)
+            hello = GameProcess.TimeToEnd(m_Hello);
+        if (hello < 0 || game < 0)
             throw new InvalidOperationException("a program of the round failed; its times are not kept");
         s_Rounds.Add(new StartUpRound(hello, game));
-        return ok;
+        return true;
     }
 
     /// <summary>The last rounds, the measured iterations (the warm-up ones come first).</summary>
     public static IReadOnlyList<StartUpRound> MeasuredRounds(int count) =>
         s_Rounds.Count <= count ? s_Rounds : s_Rounds.GetRange(s_Rounds.Count - count, count);
-
-    private double TimeHelloWorld(ref bool ok)
-    {
-        var clock = Stopwatch.StartNew();
-        ok &= GameProcess.RunToEnd(m_Hello);
-        return clock.Elapsed.TotalMilliseconds;
-    }
 
     private static string Publish(string project, string folder, string dll)
     {
